@@ -1,0 +1,16 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Host;
+
+/// The services of one host. Two hosts in one process each have their own.
+public sealed record HostServices(IKeyValueStore Store, ILog Log, INetwork Network);
+
+internal sealed class FrameClock : IFrameClock
+{
+    public float DeltaTime { get; set; }
+}
+
+public sealed class FixedNetwork(bool reachable) : INetwork
+{
+    public bool IsReachable { get; set; } = reachable;
+}

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using KuisKata.Platform;
+
+namespace KuisKata.Host;
+
+/// Work handed to the main thread by one screen. Drained between frames;
+/// once the screen has ended, nothing posted to it ever runs.
+internal sealed class MainThreadQueue : IMainThread
+{
+    private readonly ConcurrentQueue<Action> pending = new();
+    private volatile bool closed;
+
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (!closed)
+        {
+            pending.Enqueue(work);
+        }
+    }
+
+    /// Runs what was posted before the call; work posted while draining waits
+    /// for the next frame, so a flood from other threads cannot stall a frame forever.
+    public int Drain()
+    {
+        if (closed)
+        {
+            return 0;
+        }
+
+        var count = pending.Count;
+        var ran = 0;
+        while (ran < count && !closed && pending.TryDequeue(out var work))
+        {
+            work();
+            ran++;
+        }
+
+        return ran;
+    }
+
+    public void Close()
+    {
+        closed = true;
+        pending.Clear();
+    }
+}

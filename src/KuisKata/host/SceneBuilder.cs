@@ -1,0 +1,59 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Host;
+
+/// What a layout uses to declare a screen: controls, sounds and components,
+/// with the fields they fill set in plain, type-checked C#.
+public sealed class SceneBuilder
+{
+    private readonly Func<ScreenObject, ComponentContext> contextFor;
+
+    internal SceneBuilder(Scene scene, Func<ScreenObject, ComponentContext> contextFor)
+    {
+        Scene = scene;
+        this.contextFor = contextFor;
+    }
+
+    internal Scene Scene { get; }
+
+    public Panel Panel(string name, Rect bounds, PanelStyle style, ScreenObject? parent = null) =>
+        Add(new Panel(name, bounds, style, parent));
+
+    public ScreenObject Group(string name, Rect bounds, ScreenObject? parent = null) =>
+        Add(new ScreenObject(name, bounds, parent));
+
+    public Label Label(string name, Rect bounds, TextStyle style, string text = "", ScreenObject? parent = null)
+    {
+        var label = Add(new Label(name, bounds, style, parent));
+        label.Text = text;
+        return label;
+    }
+
+    public Button Button(string name, Rect bounds, string text, ButtonStyle style = ButtonStyle.Primary, ScreenObject? parent = null) =>
+        Add(new Button(name, bounds, text, style, parent));
+
+    public InputField Field(string name, Rect bounds, string placeholder = "", ScreenObject? parent = null) =>
+        Add(new InputField(name, bounds, Scene.Focus, parent) { Placeholder = placeholder });
+
+    public SoundPlayer Sound(string name, SoundCue cue)
+    {
+        var sound = new SoundPlayer(name, cue);
+        Scene.Add(sound);
+        return sound;
+    }
+
+    /// Creates a component carried by <paramref name="carrier"/>. The caller then
+    /// fills its public fields; the runner starts it once the whole screen is built.
+    public T Component<T>(ScreenObject carrier, Func<ComponentContext, T> create) where T : Component
+    {
+        var component = create(contextFor(carrier));
+        Scene.Add(component);
+        return component;
+    }
+
+    private T Add<T>(T obj) where T : ScreenObject
+    {
+        Scene.Add(obj);
+        return obj;
+    }
+}

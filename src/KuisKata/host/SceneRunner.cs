@@ -1,0 +1,96 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Host;
+
+/// The loop of one host: builds screens from their layouts, starts their
+/// components, steps them every frame and switches screens between frames.
+/// The window and the headless tests run this same loop.
+public sealed class SceneRunner : ISceneLoader
+{
+    private readonly HostServices services;
+    private readonly SceneCatalog catalog;
+    private readonly FrameClock clock = new();
+    private readonly List<IFrameStep> steps = [];
+    private string? pendingScene;
+
+    public SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
+    {
+        this.services = services;
+        this.catalog = catalog;
+        if (!catalog.Contains(firstScene))
+        {
+            throw new ArgumentException($"no screen named \"{firstScene}\"", nameof(firstScene));
+        }
+
+        Current = Build(firstScene);
+    }
+
+    public Scene Current { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// Raised on the main thread after a new screen has been built and started.
+    public event Action<Scene>? SceneStarted;
+
+    public void Load(string sceneName)
+    {
+        if (!catalog.Contains(sceneName))
+        {
+            services.Log.Line($"Load: no screen named \"{sceneName}\"; staying on \"{Current.Name}\"");
+            return;
+        }
+
+        pendingScene = sceneName;
+    }
+
+    /// One frame: the work between frames (handed-over work, a screen switch),
+    /// then input, then every component's per-frame step.
+    public void Frame(float deltaSeconds, Action<Scene>? input = null)
+    {
+        BetweenFrames();
+        clock.DeltaTime = deltaSeconds;
+        input?.Invoke(Current);
+        foreach (var step in steps)
+        {
+            step.Update();
+        }
+
+        FrameCount++;
+    }
+
+    private void BetweenFrames()
+    {
+        Current.MainThread.Drain();
+        if (pendingScene is { } next)
+        {
+            pendingScene = null;
+            Current.End();
+            Current = Build(next);
+            SceneStarted?.Invoke(Current);
+        }
+    }
+
+    private Scene Build(string name)
+    {
+        var scene = new Scene(name);
+        var builder = new SceneBuilder(scene, carrier =>
+            new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, this, scene.MainThread));
+        catalog[name](builder);
+
+        steps.Clear();
+        foreach (var component in scene.Components)
+        {
+            if (component is IFrameStep step)
+            {
+                steps.Add(step);
+            }
+        }
+
+        foreach (var component in scene.Components)
+        {
+            (component as IStartup)?.Start();
+        }
+
+        return scene;
+    }
+}

@@ -1,0 +1,41 @@
+namespace KuisKata.Platform;
+
+public sealed class Button(string name, Rect bounds, string text, ButtonStyle style = ButtonStyle.Primary, ScreenObject? parent = null)
+    : ScreenObject(name, bounds, parent)
+{
+    private Action? onPress;
+
+    public string Text { get; set; } = text;
+    public ButtonStyle Style { get; } = style;
+    public bool Interactable { get; set; } = true;
+
+    /// The keyboard shortcut shown on the button, e.g. "Enter".
+    public string? ShortcutCaption { get; set; }
+
+    public bool IsBound => onPress is not null;
+
+    /// A press does something only on a shown, interactable, bound button.
+    public bool CanPress => IsShownInHierarchy && Interactable && onPress is not null;
+
+    public void Bind(Action operation) => onPress = operation;
+
+    /// Presses the button as a player would; returns whether it fired.
+    public bool Press()
+    {
+        if (!CanPress)
+        {
+            return false;
+        }
+
+        onPress!();
+        return true;
+    }
+}
+
+public enum ButtonStyle
+{
+    Primary,
+    Secondary,
+    Icon,
+    Close,
+}

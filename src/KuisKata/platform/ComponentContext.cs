@@ -1,0 +1,21 @@
+namespace KuisKata.Platform;
+
+/// What the host hands a component when it creates it: the services of this
+/// host and the object that carries the component. Nothing is reached statically.
+public sealed class ComponentContext(
+    ScreenObject carrier,
+    IKeyValueStore store,
+    ILog log,
+    IFrameClock clock,
+    INetwork network,
+    ISceneLoader scenes,
+    IMainThread mainThread)
+{
+    public ScreenObject Carrier { get; } = carrier;
+    public IKeyValueStore Store { get; } = store;
+    public ILog Log { get; } = log;
+    public IFrameClock Clock { get; } = clock;
+    public INetwork Network { get; } = network;
+    public ISceneLoader Scenes { get; } = scenes;
+    public IMainThread MainThread { get; } = mainThread;
+}

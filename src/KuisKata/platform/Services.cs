@@ -1,0 +1,38 @@
+namespace KuisKata.Platform;
+
+/// Whole numbers under text keys that outlive the process. A missing key reads 0.
+public interface IKeyValueStore
+{
+    int GetInt(string key);
+    void SetInt(string key, int value);
+}
+
+public interface ILog
+{
+    void Line(string text);
+}
+
+public interface IFrameClock
+{
+    /// Seconds since the previous frame.
+    float DeltaTime { get; }
+}
+
+public interface INetwork
+{
+    bool IsReachable { get; }
+}
+
+public interface ISceneLoader
+{
+    /// Asks for the named screen in place of the current one. The switch happens
+    /// between frames, after the operation that asked for it has returned.
+    void Load(string sceneName);
+}
+
+/// Hands work to the host's main thread; safe to call from any thread.
+/// Work posted for a screen that has ended is dropped.
+public interface IMainThread
+{
+    void Post(Action work);
+}
