@@ -16,8 +16,8 @@ public sealed class SceneBuilder
 
     internal Scene Scene { get; }
 
-    public Panel Panel(string name, Rect bounds, PanelStyle style, ScreenObject? parent = null) =>
-        Add(new Panel(name, bounds, style, parent));
+    public Panel Panel(string name, Rect bounds, PanelStyle style, ScreenObject? parent = null, bool modal = false) =>
+        Add(new Panel(name, bounds, style, parent) { Modal = modal });
 
     public ScreenObject Group(string name, Rect bounds, ScreenObject? parent = null) =>
         Add(new ScreenObject(name, bounds, parent));
@@ -29,8 +29,12 @@ public sealed class SceneBuilder
         return label;
     }
 
-    public Button Button(string name, Rect bounds, string text, ButtonStyle style = ButtonStyle.Primary, ScreenObject? parent = null) =>
-        Add(new Button(name, bounds, text, style, parent));
+    public Button Button(string name, Rect bounds, string text, ButtonStyle style = ButtonStyle.Primary,
+        Shortcut shortcut = Shortcut.None, ScreenObject? parent = null) =>
+        Add(new Button(name, bounds, text, style, parent) { Shortcut = shortcut });
+
+    public ProgressBar Bar(string name, Rect bounds, ScreenObject? parent = null) =>
+        Add(new ProgressBar(name, bounds, parent));
 
     public InputField Field(string name, Rect bounds, string placeholder = "", ScreenObject? parent = null) =>
         Add(new InputField(name, bounds, Scene.Focus, parent) { Placeholder = placeholder });

@@ -27,6 +27,8 @@ public sealed class SceneRunner : ISceneLoader
 
     public Scene Current { get; private set; }
 
+    public OverlayLayer Overlay { get; } = new();
+
     public long FrameCount { get; private set; }
 
     /// Raised on the main thread after a new screen has been built and started.

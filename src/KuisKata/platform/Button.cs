@@ -9,8 +9,10 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
     public ButtonStyle Style { get; } = style;
     public bool Interactable { get; set; } = true;
 
-    /// The keyboard shortcut shown on the button, e.g. "Enter".
-    public string? ShortcutCaption { get; set; }
+    public Shortcut Shortcut { get; init; }
+
+    /// The key shown on the button, e.g. "Enter".
+    public string? ShortcutCaption => ShortcutCaptions.Of(Shortcut);
 
     public bool IsBound => onPress is not null;
 

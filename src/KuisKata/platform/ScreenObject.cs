@@ -27,6 +27,9 @@ public sealed class Panel(string name, Rect bounds, PanelStyle style, ScreenObje
     : ScreenObject(name, bounds, parent)
 {
     public PanelStyle Style { get; } = style;
+
+    /// While a modal panel is shown, only the objects inside it take input.
+    public bool Modal { get; init; }
 }
 
 public enum PanelStyle
@@ -34,4 +37,5 @@ public enum PanelStyle
     Card,
     Scrim,
     Banner,
+    Overlay,
 }

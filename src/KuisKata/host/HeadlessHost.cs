@@ -1,0 +1,31 @@
+using KuisKata.Host.Layouts;
+using KuisKata.Platform;
+
+namespace KuisKata.Host;
+
+/// The game with no window: the same screens and loop, stepped by hand with a
+/// fixed clock. Tests and benches drive it as a player would.
+public sealed class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null)
+    {
+        Log = log ?? new MemoryLog();
+        Services = new HostServices(store, Log, network ?? new FixedNetwork(reachable: true));
+        Runner = new SceneRunner(Services, Screens.All(), firstScene);
+    }
+
+    public HostServices Services { get; }
+    public ILog Log { get; }
+    public SceneRunner Runner { get; }
+    public Scene Scene => Runner.Current;
+
+    public void Frames(int count = 1, float deltaSeconds = FrameSeconds)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runner.Frame(deltaSeconds);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace KuisKata.Host.Layouts;
+
+/// The names the screens are reached by.
+public static class Screens
+{
+    public const string Menu = "menu";
+    public const string Game = "game";
+    public const string Diagnostics = "diagnostics";
+
+    public static SceneCatalog All() => new SceneCatalog()
+        .Add(Menu, MenuLayout.Build)
+        .Add(Game, GameLayout.Build)
+        .Add(Diagnostics, DiagnosticsLayout.Build);
+}
