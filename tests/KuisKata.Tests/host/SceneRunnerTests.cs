@@ -1,0 +1,106 @@
+using KuisKata.Host;
+using KuisKata.Platform;
+
+namespace KuisKata.Tests.Host;
+
+public class SceneRunnerTests
+{
+    [Fact]
+    public void StartsEveryComponentOnceBeforeTheFirstFrameAndStepsEachEveryFrame()
+    {
+        var probes = new List<Probe>();
+        var runner = Runner(probes, "a");
+
+        Assert.All(probes, p => Assert.Equal((1, 0), (p.Starts, p.Steps)));
+        runner.Frame(0.1f);
+        runner.Frame(0.1f);
+        Assert.All(probes, p => Assert.Equal((1, 2), (p.Starts, p.Steps)));
+    }
+
+    [Fact]
+    public void LoadSwitchesBetweenFramesNotInTheMiddleOfTheOperation()
+    {
+        var probes = new List<Probe>();
+        var runner = Runner(probes, "a");
+        var first = runner.Current;
+
+        runner.Load("b");
+        Assert.Same(first, runner.Current);
+        Assert.False(first.Ended);
+
+        runner.Frame(0.1f);
+        Assert.Equal("b", runner.Current.Name);
+        Assert.True(first.Ended);
+        // The ended screen's components are no longer stepped.
+        Assert.All(probes.Where(p => p.Screen == "a"), p => Assert.Equal(0, p.Steps));
+        Assert.All(probes.Where(p => p.Screen == "b"), p => Assert.Equal((1, 1), (p.Starts, p.Steps)));
+    }
+
+    [Fact]
+    public void AnUnknownScreenNameKeepsTheCurrentScreenAndLogsOneLine()
+    {
+        var log = new MemoryLog();
+        var runner = Runner([], "a", log);
+        var first = runner.Current;
+
+        runner.Load("nowhere");
+        runner.Frame(0.1f);
+
+        Assert.Same(first, runner.Current);
+        Assert.False(first.Ended);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("nowhere", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WorkHandedToTheMainThreadRunsBetweenFramesAndIsDroppedOnceTheScreenEnds()
+    {
+        var probes = new List<Probe>();
+        var runner = Runner(probes, "a");
+        var mainThread = Environment.CurrentManagedThreadId;
+        var ranOn = new List<int>();
+        var screenA = probes[0];
+
+        var poster = new Thread(() => screenA.Post(() => ranOn.Add(Environment.CurrentManagedThreadId)));
+        poster.Start();
+        poster.Join();
+        Assert.Empty(ranOn);
+        runner.Frame(0.1f);
+        Assert.Equal([mainThread], ranOn);
+
+        runner.Load("b");
+        runner.Frame(0.1f);
+        screenA.Post(() => ranOn.Add(-1));
+        runner.Frame(0.1f);
+        Assert.Equal([mainThread], ranOn);
+    }
+
+    private static SceneRunner Runner(List<Probe> probes, string first, MemoryLog? log = null)
+    {
+        void Layout(SceneBuilder b, string name)
+        {
+            var root = b.Group("root", new Rect(0, 0, 10, 10));
+            probes.Add(b.Component(root, c => new Probe(c, name)));
+            probes.Add(b.Component(root, c => new Probe(c, name)));
+        }
+
+        var catalog = new SceneCatalog()
+            .Add("a", b => Layout(b, "a"))
+            .Add("b", b => Layout(b, "b"));
+        var services = new HostServices(new MemoryStore(), log ?? new MemoryLog(), new FixedNetwork(true));
+        return new SceneRunner(services, catalog, first);
+    }
+
+    private sealed class Probe(ComponentContext context, string screen) : Component(context), IStartup, IFrameStep
+    {
+        public string Screen { get; } = screen;
+        public int Starts { get; private set; }
+        public int Steps { get; private set; }
+
+        public void Post(Action work) => Host.MainThread.Post(work);
+
+        void IStartup.Start() => Starts++;
+
+        void IFrameStep.Update() => Steps++;
+    }
+}
