@@ -28,10 +28,10 @@ internal static class GameLayout
         var next = b.Button("next", new Rect(235, 690, 190, 56), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
 
         // Drawn last so it lies on top of everything else.
-        var panel = b.Panel("notify", new Rect(45, 290, 360, 200), PanelStyle.Card, root);
+        var panel = b.Panel("notify", new Rect(25, 292, 400, 172), PanelStyle.Card, root);
         panel.Hide();
-        var message = b.Label("notify.message", new Rect(65, 310, 320, 100), TextStyle.Body, "", panel);
-        var close = b.Button("notify.close", new Rect(145, 420, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
+        var message = b.Label("notify.message", new Rect(45, 304, 360, 88), TextStyle.Body, "", panel);
+        var close = b.Button("notify.close", new Rect(145, 400, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
 
         var notifier = b.Component(panel, c => new notify(c));
         notifier.tMessage = message;

@@ -79,16 +79,16 @@ public class RouterPointerTests
     }
 
     [Fact]
-    public void TheNotificationCardTakesClicksMeantForTheButtonBeneathIt()
+    public void TheNotificationCardTakesClicksMeantForTheFieldBeneathIt()
     {
         var game = new RoutedGame();
-        game.Type("salah");
+        game.Answer.Blur();
         game.Scene.GetComponent<KuisKata.Screen.notify>().notif("halo");
 
-        // Inside both the card (up to y 490) and the check button (from y 477).
-        game.Click(225, 485);
+        // The card lies over the answer field.
+        game.Click(225, 433);
 
-        Assert.Equal(0, game.WrongSounds);
+        Assert.False(game.Answer.IsFocused);
     }
 
     [Fact]

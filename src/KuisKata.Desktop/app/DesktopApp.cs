@@ -1,0 +1,132 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using KuisKata.Desktop.Audio;
+using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Input;
+using KuisKata.Desktop.Window;
+using KuisKata.Host;
+using KuisKata.Host.Layouts;
+using KuisKata.Host.Log;
+using KuisKata.Host.Store;
+using KuisKata.Platform;
+
+namespace KuisKata.Desktop.App;
+
+/// The composition root of the desktop game: the data folder and its lock, the
+/// log, the store, the window, and the loop. Whatever ends the run (the window
+/// closed, --frames reached, SIGTERM or SIGINT), the store and the log are
+/// flushed on the way out.
+internal static class DesktopApp
+{
+    public const int Failure = 1;
+
+    public static int Run(DesktopOptions options)
+    {
+        InputScript? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"kuiskata: --script: {e.Message}");
+                return DesktopCommandLine.UsageError;
+            }
+        }
+
+        var folder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"kuiskata: cannot use the data folder {folder}: {e.Message}");
+            return Failure;
+        }
+
+        using var instance = InstanceLock.TryTake(folder, out var problem);
+        if (instance is null)
+        {
+            Console.Error.WriteLine($"kuiskata: {problem}");
+            return Failure;
+        }
+
+        FileLog log;
+        try
+        {
+            log = FileLog.Start(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"kuiskata: cannot write the log in {folder}: {e.Message}");
+            return Failure;
+        }
+
+        using (log)
+        {
+            log.Line($"KuisKata {Version} starting; data folder {folder}; ad network {options.Ads}");
+            var store = PrefsFile.Open(folder, log);
+            try
+            {
+                return Play(options, script, store, log);
+            }
+            catch (Exception e)
+            {
+                log.Line($"crashed: {e}");
+                throw;
+            }
+            finally
+            {
+                store.Flush();
+                store.Dispose();
+                log.Line("stopped");
+            }
+        }
+    }
+
+    private static int Play(DesktopOptions options, InputScript? script, IKeyValueStore store, ILog log)
+    {
+        var stop = new StopRequest();
+        // The handlers only ask; the loop finishes its frame and leaves the usual way.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+
+        RaylibLog.Attach(log);
+        try
+        {
+            using var window = new GameWindow();
+            using var fonts = new FontCache(log);
+            using var sounds = new SoundBank(log);
+            var services = new HostServices(store, log, new FixedNetwork(reachable: !options.Ads.Offline));
+            var runner = new SceneRunner(services, Screens.All(), options.Scene);
+            runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
+            log.Line($"screen {runner.Current.Name}");
+
+            var loop = new GameLoop(runner, window, sounds, new Canvas(fonts), script, stop);
+            loop.Run(options.Frames);
+            log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
+            if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
+            {
+                log.Line($"screenshot: could not save {shot}");
+            }
+
+            return 0;
+        }
+        finally
+        {
+            RaylibLog.Detach();
+        }
+
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Request();
+        }
+    }
+
+    private static string Version =>
+        typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+}

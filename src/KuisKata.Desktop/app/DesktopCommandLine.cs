@@ -1,0 +1,98 @@
+using System.CommandLine;
+using KuisKata.Host.Ads;
+using KuisKata.Host.Layouts;
+
+namespace KuisKata.Desktop.App;
+
+/// Reads the command line into <see cref="DesktopOptions"/>. Help, the version and
+/// errors are written here, before any window opens.
+internal static class DesktopCommandLine
+{
+    public const int UsageError = 2;
+
+    /// The options to run with, or null with the exit status when there is nothing to run.
+    public static (DesktopOptions? Options, int ExitCode) Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for progress and player.log (default: the platform's data folder for KuisKata)",
+            HelpName = "DIR",
+        };
+        var scene = new Option<string>("--scene")
+        {
+            Description = "First screen",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => Screens.Menu,
+        };
+        scene.AcceptOnlyFromAmong([.. Screens.All().Names]);
+        var frames = Positive(new Option<int?>("--frames") { Description = "Quit cleanly after N frames", HelpName = "N" });
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file before quitting", HelpName = "FILE" };
+        var script = new Option<string>("--script") { Hidden = true };
+        var adLoad = NotNegative(new Option<int?>("--ad-load-ms") { Description = "Simulated ad network: time to load an ad", HelpName = "MS" });
+        var adVideo = NotNegative(new Option<int?>("--ad-video-ms") { Description = "Simulated ad network: length of a video ad", HelpName = "MS" });
+        var adFill = new Option<string>("--ad-fill") { Description = "Simulated ad network: whether it has ads to give", HelpName = "always|never" };
+        adFill.AcceptOnlyFromAmong("always", "never");
+        var offline = new Option<bool>("--offline") { Description = "Behave as if the machine had no network" };
+
+        var root = new RootCommand("KuisKata: tebak kata dari petunjuknya.")
+        {
+            dataDir, scene, frames, screenshot, script, adLoad, adVideo, adFill, offline,
+        };
+        root.SetAction(_ => 0);
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors)
+            {
+                error.WriteLine($"kuiskata: {problem.Message}");
+            }
+
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return (null, UsageError);
+        }
+
+        if (result.Action != root.Action)
+        {
+            // --help or --version: System.CommandLine answers them itself.
+            return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+
+        var defaults = new AdNetworkSettings();
+        var options = new DesktopOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Scene = result.GetValue(scene) ?? Screens.Menu,
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Script = result.GetValue(script),
+            Ads = new AdNetworkSettings
+            {
+                LoadTime = Milliseconds(result.GetValue(adLoad)) ?? defaults.LoadTime,
+                VideoLength = Milliseconds(result.GetValue(adVideo)) ?? defaults.VideoLength,
+                Fill = result.GetValue(adFill) == "never" ? AdFill.Never : AdFill.Always,
+                Offline = result.GetValue(offline),
+            },
+        };
+        return (options, 0);
+    }
+
+    private static TimeSpan? Milliseconds(int? ms) => ms is { } value ? TimeSpan.FromMilliseconds(value) : null;
+
+    private static Option<int?> Positive(Option<int?> option) => Check(option, n => n >= 1, "at least 1");
+
+    private static Option<int?> NotNegative(Option<int?> option) => Check(option, n => n >= 0, "0 or more");
+
+    private static Option<int?> Check(Option<int?> option, Func<int, bool> valid, string expected)
+    {
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is { } value && !valid(value))
+            {
+                r.AddError($"{option.Name} must be {expected}, not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            }
+        });
+        return option;
+    }
+}

@@ -1,0 +1,23 @@
+using KuisKata.Host.Ads;
+using KuisKata.Host.Layouts;
+
+namespace KuisKata.Desktop.App;
+
+/// What the command line asked of this run.
+internal sealed record DesktopOptions
+{
+    /// Null: the platform's usual folder for the player's data.
+    public string? DataDir { get; init; }
+
+    public string Scene { get; init; } = Screens.Menu;
+
+    /// Null: run until the player closes the window.
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    /// Scripted input for automated runs; see <see cref="Input.InputScript"/>.
+    public string? Script { get; init; }
+
+    public AdNetworkSettings Ads { get; init; } = new();
+}

@@ -1,0 +1,95 @@
+using KuisKata.Desktop.Audio;
+using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Input;
+using KuisKata.Desktop.Window;
+using KuisKata.Host;
+using KuisKata.Host.Input;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.App;
+
+/// The frame of the window: read input, route it, step the screen, play the
+/// sounds it asked for, draw. Runs on the thread that opened the window.
+internal sealed class GameLoop
+{
+    private readonly SceneRunner runner;
+    private readonly GameWindow window;
+    private readonly SoundBank sounds;
+    private readonly SceneRenderer renderer;
+    private readonly Canvas canvas;
+    private readonly InputScript? script;
+    private readonly RaylibInput raylibInput = new();
+    private readonly InputSnapshot input = new();
+    private readonly InputRouter router = new();
+    private readonly Action<Scene> route;
+    private RouteResult routed;
+    private readonly StopRequest stop;
+    private int frame;
+
+    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, Canvas canvas, InputScript? script, StopRequest stop)
+    {
+        this.stop = stop;
+        this.runner = runner;
+        this.window = window;
+        this.sounds = sounds;
+        this.canvas = canvas;
+        this.script = script;
+        renderer = new SceneRenderer(canvas);
+        // One delegate for the whole run: a frame allocates none.
+        route = scene =>
+        {
+            script?.ApplyToScene(frame, scene);
+            routed = router.Route(scene, runner.Overlay, input);
+        };
+    }
+
+    public int Frames => frame;
+
+    public void Run(int? frameLimit)
+    {
+        while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
+        {
+            var box = window.Letterbox;
+            raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
+            script?.Apply(frame, input, box);
+
+            routed = RouteResult.None;
+            runner.Frame(GameWindow.FrameSeconds, route);
+            if (routed.HasFlag(RouteResult.ToggleFullscreen))
+            {
+                GameWindow.ToggleFullscreen();
+            }
+
+            sounds.Update(runner.Current);
+            Draw(null);
+            frame++;
+        }
+    }
+
+    /// Draws the current state once more and saves it, as the run's last frame.
+    public bool SaveScreenshot(string path)
+    {
+        var saved = false;
+        Draw(() => saved = GameWindow.SaveScreenshot(path));
+        return saved;
+    }
+
+    private void Draw(Action? beforeShowing)
+    {
+        canvas.Box = window.Letterbox;
+        Raylib.BeginDrawing();
+        renderer.Draw(runner.Current, runner.Overlay, router, Raylib.GetTime());
+        beforeShowing?.Invoke();
+        Raylib.EndDrawing();
+    }
+}
+
+/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
+internal sealed class StopRequest
+{
+    private volatile bool requested;
+
+    public bool Requested => requested;
+
+    public void Request() => requested = true;
+}

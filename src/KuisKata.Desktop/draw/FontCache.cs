@@ -1,0 +1,104 @@
+using System.Reflection;
+using KuisKata.Platform;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Draw;
+
+/// The game's typeface rasterised at each pixel size the screen needs, so text
+/// is drawn one texel to one pixel and stays crisp at any window size. When the
+/// scale changes, the sizes of the old scale are let go.
+internal sealed class FontCache : IDisposable
+{
+    private const string Resource = "KuisKata.Desktop.Font.ttf";
+
+    // Beyond ASCII: the arrows and marks the captions and messages use.
+    private const string Extra = "←→↑↓…•–—‘’“”";
+
+    private readonly Dictionary<int, Font> fonts = [];
+    private readonly int[] codepoints;
+    private readonly byte[]? data;
+    private float scaleKey = -1;
+
+    public FontCache(ILog log)
+    {
+        codepoints = [.. Enumerable.Range(32, 95), .. Extra.Select(c => (int)c)];
+        data = ReadResource();
+        if (data is null)
+        {
+            log.Line("font: the embedded typeface is missing; drawing with raylib's default font");
+            return;
+        }
+
+        var probe = Load(16);
+        if (!IsUsable(probe))
+        {
+            log.Line("font: the embedded typeface could not be loaded; drawing with raylib's default font");
+            data = null;
+            return;
+        }
+
+        fonts[16] = probe;
+    }
+
+    public bool UsesDefaultFont => data is null;
+
+    /// The font for text <paramref name="pixelSize"/> pixels high at the current scale.
+    public Font Get(int pixelSize, float scale)
+    {
+        if (data is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        if (scale != scaleKey)
+        {
+            scaleKey = scale;
+            Clear();
+        }
+
+        pixelSize = Math.Clamp(pixelSize, 6, 400);
+        if (!fonts.TryGetValue(pixelSize, out var font))
+        {
+            font = Load(pixelSize);
+            if (!IsUsable(font))
+            {
+                return Raylib.GetFontDefault();
+            }
+
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            fonts[pixelSize] = font;
+        }
+
+        return font;
+    }
+
+    public void Dispose() => Clear();
+
+    private void Clear()
+    {
+        foreach (var font in fonts.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        fonts.Clear();
+    }
+
+    private Font Load(int pixelSize) => Raylib.LoadFontFromMemory(".ttf", data!, pixelSize, codepoints, codepoints.Length);
+
+    private static bool IsUsable(Font font) =>
+        font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+
+    private static byte[]? ReadResource()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(Resource);
+        if (stream is null)
+        {
+            return null;
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,82 @@
+using KuisKata.Host;
+using KuisKata.Host.Input;
+using KuisKata.Platform;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Draw;
+
+/// Draws a screen and then the overlay, in their drawing order. It only reads:
+/// where a control is, what it says and what state it is in all come from the
+/// screen's objects and the router; this decides only how they look.
+internal sealed class SceneRenderer
+{
+    private readonly Canvas canvas;
+    private readonly LabelPainter labels;
+    private readonly ButtonPainter buttons;
+    private readonly FieldPainter fields;
+
+    public SceneRenderer(Canvas canvas)
+    {
+        this.canvas = canvas;
+        labels = new LabelPainter(canvas, new TextWrap(canvas));
+        buttons = new ButtonPainter(canvas);
+        fields = new FieldPainter(canvas);
+    }
+
+    public void Draw(Scene scene, OverlayLayer overlay, InputRouter router, double seconds)
+    {
+        Backdrop();
+        foreach (var obj in scene.Objects)
+        {
+            DrawObject(obj, router, seconds);
+        }
+
+        foreach (var obj in overlay.Objects)
+        {
+            DrawObject(obj, router, seconds);
+        }
+    }
+
+    private void DrawObject(ScreenObject obj, InputRouter router, double seconds)
+    {
+        if (!obj.IsShownInHierarchy)
+        {
+            return;
+        }
+
+        switch (obj)
+        {
+            case Panel panel:
+                PanelPainter.Draw(canvas, panel);
+                break;
+            case Label label:
+                labels.Draw(label);
+                break;
+            case Button button:
+                buttons.Draw(button, router.Hovered == button, router.Pressed == button);
+                break;
+            case InputField field:
+                fields.Draw(field, router.Hovered == field, seconds);
+                break;
+            case ProgressBar bar:
+                BarPainter.Draw(canvas, bar);
+                break;
+        }
+    }
+
+    /// The paper of the design space, a few soft bubbles on it, and plain bars
+    /// where the window is wider or taller than the portrait screen.
+    private void Backdrop()
+    {
+        Raylib.ClearBackground(Theme.Letterbox);
+        var page = new Rect(0, 0, DesignSpace.Width, DesignSpace.Height);
+        canvas.FillGradient(page, Theme.PaperTop, Theme.PaperBottom);
+        var clip = canvas.ToScreen(page);
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        canvas.Circle(410, 40, 110, Theme.Bubble);
+        canvas.Circle(20, 300, 70, Theme.Bubble);
+        canvas.Circle(440, 640, 90, Theme.Bubble);
+        canvas.Circle(60, 790, 120, Theme.Bubble);
+        Raylib.EndScissorMode();
+    }
+}

@@ -1,0 +1,21 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Desktop.Draw;
+
+internal static class Surface
+{
+    /// Whether an object sits on a dark panel (an ad card, the banner, a scrim),
+    /// where its text has to be light.
+    public static bool IsDark(ScreenObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o is Panel panel)
+            {
+                return panel.Style is PanelStyle.Overlay or PanelStyle.Banner or PanelStyle.Scrim;
+            }
+        }
+
+        return false;
+    }
+}

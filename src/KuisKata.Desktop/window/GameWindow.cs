@@ -1,0 +1,69 @@
+using KuisKata.Platform;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Window;
+
+/// The one resizable, high-DPI aware window the game is played in.
+internal sealed class GameWindow : IDisposable
+{
+    public GameWindow()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
+        // Esc belongs to the game (it closes panels and goes back); it never quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize((int)(DesignSpace.Width / 2), (int)(DesignSpace.Height / 2));
+        Raylib.SetTargetFPS(60);
+        FitToMonitor();
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public Letterbox Letterbox
+    {
+        get
+        {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            // Framebuffer pixels per window unit; above 1 on a high-DPI screen.
+            var dpi = width > 0 ? (float)Raylib.GetRenderWidth() / width : 1;
+            return Letterbox.For(width, height, dpi);
+        }
+    }
+
+    public static float FrameSeconds => Math.Min(Raylib.GetFrameTime(), 0.25f);
+
+    public static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    /// Borderless full screen on the current monitor, or back to the window.
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// Saves what has been drawn so far this frame; call before the frame ends.
+    public static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    /// A portrait window taller than the screen would open cut off: shrink it to fit.
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var available = Raylib.GetMonitorHeight(monitor) * 0.9f;
+        if (available > 0 && available < DesignSpace.Height)
+        {
+            var scale = available / DesignSpace.Height;
+            Raylib.SetWindowSize((int)(DesignSpace.Width * scale), (int)available);
+        }
+    }
+}
