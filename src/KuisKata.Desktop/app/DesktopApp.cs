@@ -73,6 +73,12 @@ internal static class DesktopApp
             {
                 return Play(options, script, store, log);
             }
+            catch (WindowUnavailableException e)
+            {
+                log.Line(e.Message);
+                Console.Error.WriteLine($"kuiskata: {e.Message}");
+                return Failure;
+            }
             catch (Exception e)
             {
                 log.Line($"crashed: {e}");

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Layouts;
 
@@ -45,7 +46,8 @@ internal static class DesktopCommandLine
         {
             foreach (var problem in result.Errors)
             {
-                error.WriteLine($"kuiskata: {problem.Message}");
+                var where = OptionOf(problem.SymbolResult) is { } name ? name + ": " : "";
+                error.WriteLine($"kuiskata: {where}{problem.Message}");
             }
 
             error.WriteLine();
@@ -78,21 +80,40 @@ internal static class DesktopCommandLine
         return (options, 0);
     }
 
+    /// The option a parse error is about, so the message can name it.
+    private static string? OptionOf(SymbolResult? symbol) => symbol switch
+    {
+        OptionResult option => option.Option.Name,
+        ArgumentResult { Parent: OptionResult option } => option.Option.Name,
+        _ => null,
+    };
+
     private static TimeSpan? Milliseconds(int? ms) => ms is { } value ? TimeSpan.FromMilliseconds(value) : null;
 
     private static Option<int?> Positive(Option<int?> option) => Check(option, n => n >= 1, "at least 1");
 
     private static Option<int?> NotNegative(Option<int?> option) => Check(option, n => n >= 0, "0 or more");
 
+    /// Parses the number itself, so a value that is no number and one out of range
+    /// are both reported as errors rather than thrown.
     private static Option<int?> Check(Option<int?> option, Func<int, bool> valid, string expected)
     {
-        option.Validators.Add(r =>
+        option.CustomParser = r =>
         {
-            if (r.GetValueOrDefault<int?>() is { } value && !valid(value))
+            var token = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
             {
-                r.AddError($"{option.Name} must be {expected}, not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                r.AddError($"\"{token}\" is not a whole number");
+                return null;
             }
-        });
+
+            if (!valid(value))
+            {
+                r.AddError($"must be {expected}, not {token}");
+            }
+
+            return value;
+        };
         return option;
     }
 }

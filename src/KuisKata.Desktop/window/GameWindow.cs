@@ -8,8 +8,19 @@ internal sealed class GameWindow : IDisposable
 {
     public GameWindow()
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new WindowUnavailableException(problem);
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
+        if (!Raylib.IsWindowReady())
+        {
+            // Raylib carries on without a window and crashes at the first drawing call.
+            throw new WindowUnavailableException("no window could be opened (is there a display?)");
+        }
+
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize((int)(DesignSpace.Width / 2), (int)(DesignSpace.Height / 2));
@@ -67,3 +78,5 @@ internal sealed class GameWindow : IDisposable
         }
     }
 }
+
+internal sealed class WindowUnavailableException(string message) : Exception(message);

@@ -1,0 +1,49 @@
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private readonly string folder = Path.Combine(TempFolder.Create().Path, "data");
+
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--frobnicate"], "--frobnicate" },
+        { ["--scene", "nowhere"], "--scene" },
+        { ["--frames", "abc"], "--frames" },
+        { ["--frames", "0"], "--frames" },
+        { ["--ad-fill", "sometimes"], "--ad-fill" },
+        { ["--ad-video-ms", "-1"], "--ad-video-ms" },
+        { ["--screenshot"], "--screenshot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void ABadCommandLineIsExplainedWithTheUsageAndExitsTwoBeforeAnyWindow(string[] args, string named)
+    {
+        using var game = DesktopProcess.StartWithoutDisplay(["--data-dir", folder, .. args]);
+        var run = game.Wait();
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(named, run.Stderr.Split('\n')[0], StringComparison.Ordinal);
+        Assert.Contains("Usage:", run.Stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder), "nothing should be created for a run that never starts");
+    }
+
+    public static TheoryData<string, string> Answers => new()
+    {
+        { "--help", "--ad-fill <always|never>" },
+        { "--version", "1.0.0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void HelpAndVersionAnswerAndExitZero(string option, string expected)
+    {
+        using var game = DesktopProcess.StartWithoutDisplay(option);
+        var run = game.Wait();
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(expected, run.Stdout, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace KuisKata.Tests.Desktop;
+
+/// The built desktop game, started as a child process the way a player starts it.
+internal sealed class DesktopProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly Task<string> stdout;
+    private readonly Task<string> stderr;
+
+    private DesktopProcess(IEnumerable<string> args, string? display)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        process = Process.Start(start) ?? throw new InvalidOperationException("could not start the desktop game");
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => process.Id;
+
+    public static string AssemblyPath { get; } = Path.GetFullPath(
+        typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "DesktopAssembly").Value!);
+
+    /// Skips the calling test when there is no X display to open a window on.
+    public static void RequireDisplay() =>
+        Assert.SkipWhen(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
+
+    public static DesktopProcess Start(params string[] args) => new(args, display: null);
+
+    /// Starts it with a display that does not exist: anything that tries to open a window fails.
+    public static DesktopProcess StartWithoutDisplay(params string[] args) => new(args, display: ":9999");
+
+    public static Result Run(params string[] args)
+    {
+        using var game = Start(args);
+        return game.Wait();
+    }
+
+    public Result Wait()
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not finish within {Patience.TotalSeconds} s");
+        }
+
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// Asks the game to stop as a service manager or a terminal would.
+    public void Terminate() => Assert.Equal(0, kill(process.Id, 15));
+
+    public void Crash() => process.Kill();
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.Dispose();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+}

@@ -1,0 +1,75 @@
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Desktop;
+
+public class InstanceTests
+{
+    private readonly string folder = TempFolder.Create().Path;
+
+    private string Log => Path.Combine(folder, "player.log");
+
+    [Fact]
+    public void ASecondGameOnTheSameFolderExitsOneTouchingNothingAndSigtermEndsTheFirstCleanly()
+    {
+        DesktopProcess.RequireDisplay();
+        var script = Path.Combine(folder, "input.txt");
+        File.WriteAllText(script, "5 type cewek\n6 key enter\n");
+        using var first = DesktopProcess.Start("--data-dir", folder, "--scene", "game", "--script", script, "--frames", "3000");
+        WaitForLog(first, "screen game");
+        var logBefore = File.ReadAllText(Log);
+
+        var second = DesktopProcess.Run("--data-dir", folder, "--frames", "5");
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(Log + ".1"), "the second game must not rotate the first one's log");
+        Assert.StartsWith(logBefore, File.ReadAllText(Log), StringComparison.Ordinal);
+
+        first.Terminate();
+        Assert.Equal(0, first.Wait().ExitCode);
+        Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
+        Assert.Equal(2, PrefsOnDisk.ReadKeyLevel(folder));
+    }
+
+    [Fact]
+    public void AGameThatCrashedLeavesNoLockBehind()
+    {
+        DesktopProcess.RequireDisplay();
+        using (var crashed = DesktopProcess.Start("--data-dir", folder, "--frames", "3000"))
+        {
+            WaitForLog(crashed, "screen menu");
+            crashed.Crash();
+            crashed.Wait();
+        }
+
+        Assert.True(File.Exists(Path.Combine(folder, "kuiskata.lock")));
+        var next = DesktopProcess.Run("--data-dir", folder, "--frames", "3");
+
+        Assert.Equal(0, next.ExitCode);
+    }
+
+    /// Waits, polling the log the game writes, until it has reached the point named.
+    private void WaitForLog(DesktopProcess game, string line)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(Log) && Read(Log).Contains(line, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        game.Dispose();
+        Assert.Fail($"the game never logged \"{line}\"");
+    }
+
+    private static string Read(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

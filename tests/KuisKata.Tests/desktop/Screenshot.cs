@@ -1,0 +1,51 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Tests.Desktop;
+
+/// A screenshot of the game read back in design units: the portrait screen is
+/// scaled to fit the window whole and centred, the rest left as bars.
+internal sealed class Screenshot(Png png)
+{
+    private readonly float scale = MathF.Min(png.Width / DesignSpace.Width, png.Height / DesignSpace.Height);
+
+    public int Width => png.Width;
+    public int Height => png.Height;
+
+    private float OffsetX => MathF.Round((png.Width - DesignSpace.Width * scale) / 2);
+    private float OffsetY => MathF.Round((png.Height - DesignSpace.Height * scale) / 2);
+
+    public static Screenshot Read(string path) => new(Png.Read(path));
+
+    /// Where a design point lands in the window, in window pixels.
+    public static (int X, int Y) WindowPoint(int windowWidth, int windowHeight, float x, float y)
+    {
+        var s = MathF.Min(windowWidth / DesignSpace.Width, windowHeight / DesignSpace.Height);
+        var ox = MathF.Round((windowWidth - DesignSpace.Width * s) / 2);
+        var oy = MathF.Round((windowHeight - DesignSpace.Height * s) / 2);
+        return ((int)MathF.Round(ox + x * s), (int)MathF.Round(oy + y * s));
+    }
+
+    /// Pixels in the design rectangle dark enough to be text: the game's ink and
+    /// its teal; the paper, cards, tiles and their edges are all lighter.
+    public int TextPixels(Rect area)
+    {
+        var count = 0;
+        var left = (int)MathF.Ceiling(OffsetX + area.X * scale);
+        var top = (int)MathF.Ceiling(OffsetY + area.Y * scale);
+        var right = (int)MathF.Floor(OffsetX + area.Right * scale);
+        var bottom = (int)MathF.Floor(OffsetY + area.Bottom * scale);
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var (r, g, b) = png[x, y];
+                if ((0.299 * r + 0.587 * g + 0.114 * b) / 255 < 0.55)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}

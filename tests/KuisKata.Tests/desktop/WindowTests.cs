@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text.Json;
+using KuisKata.Platform;
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Desktop;
+
+public class WindowTests
+{
+    private readonly string folder = TempFolder.Create().Path;
+
+    private string Shot => Path.Combine(folder, "shot.png");
+
+    [Fact]
+    public void TheGameScreenDrawsTheMaskedWordAndLevelWhereTheLayoutPutsThem()
+    {
+        DesktopProcess.RequireDisplay();
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), """{"keyLevel": 5}""");
+
+        var run = DesktopProcess.Run("--data-dir", folder, "--scene", "game", "--frames", "10", "--screenshot", Shot);
+
+        Assert.Equal(0, run.ExitCode);
+        var shot = Screenshot.Read(Shot);
+        // Level 5 is "_ _ R _ A _": six evenly spaced slots across the word's
+        // bounds (15, 300, 420, 80), letters only in the third and fifth.
+        var slots = Enumerable.Range(0, 6).Select(i => shot.TextPixels(new Rect(15 + i * 70, 300, 70, 80))).ToArray();
+        Assert.True(slots[2] > 20 && slots[4] > 20, $"letters R and A should be drawn; text pixels per slot: {string.Join(", ", slots)}");
+        Assert.True(slots[0] + slots[1] + slots[3] + slots[5] == 0, $"hidden letters should show no text; per slot: {string.Join(", ", slots)}");
+        Assert.True(shot.TextPixels(new Rect(150, 88, 150, 40)) > 20, "the level number should be drawn in its label");
+        Assert.Equal(0, shot.TextPixels(new Rect(15, 612, 420, 66)));
+    }
+
+    public static TheoryData<float, float, int> Clicks => new()
+    {
+        // where the click lands, in design units (the check button is 45, 477, 360, 56), level stored afterwards
+        { 225, 505, 2 },
+        { 60, 530, 2 },
+        { 225, 640, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void AClickAtAButtonsScaledPlaceInAResizedWindowPressesIt(float x, float y, int stored)
+    {
+        DesktopProcess.RequireDisplay();
+        var (wx, wy) = Screenshot.WindowPoint(900, 640, x, y);
+        var script = Path.Combine(folder, "input.txt");
+        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
+            2 resize 900 640
+            8 type cewek
+            20 click {wx} {wy}
+            """));
+
+        var run = DesktopProcess.Run("--data-dir", folder, "--scene", "game", "--frames", "40", "--script", script, "--screenshot", Shot);
+
+        Assert.Equal(0, run.ExitCode);
+        var shot = Screenshot.Read(Shot);
+        Assert.Equal((900, 640), (shot.Width, shot.Height));
+        Assert.Equal(stored, StoredLevel());
+    }
+
+    private int StoredLevel()
+    {
+        var prefs = Path.Combine(folder, "prefs.json");
+        if (!File.Exists(prefs))
+        {
+            return 1;
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(prefs));
+        return doc.RootElement.TryGetProperty("keyLevel", out var level) ? level.GetInt32() : 1;
+    }
+}
