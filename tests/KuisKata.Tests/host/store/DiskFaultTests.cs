@@ -50,6 +50,7 @@ public sealed class DiskFaultTests : IDisposable
         Assert.Equal(1, log.Problems);
         Assert.Contains(ErrorFor(name).Message, log.Lines[0], StringComparison.Ordinal);
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(temp.Data).Select(Path.GetFileName));
+        Figures.Report($"fault, {name}: {disk.Failures} failed attempts, {log.Problems} log line, stored level {StoreFile.Level(temp.Prefs)} while the game had 8");
 
         disk.Heal();
         store.Flush();

@@ -42,6 +42,7 @@ public sealed class HostileFileTests : IDisposable
         store.SetInt("keyLevel", 42);
         await Task.Run(store.Dispose, TestContext.Current.CancellationToken).WaitAsync(HangGuard, TestContext.Current.CancellationToken);
 
+        Figures.Report($"hostile file, {name}: reads {level}, {(keptAs == "missing" ? "used in place" : "kept aside as prefs.json.corrupt.1")}");
         Assert.Equal(hostile.Level, level);
         Assert.Equal(Earlier, File.ReadAllText(temp.In("prefs.json.corrupt")));
         if (hostile.MovedAside)
