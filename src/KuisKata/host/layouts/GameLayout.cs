@@ -57,6 +57,7 @@ internal static class GameLayout
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);
         check.Bind(game.check);
+        hint.Bind(game.hint);
 
         b.Component(root, c => new AdsMgr(c));
     }
