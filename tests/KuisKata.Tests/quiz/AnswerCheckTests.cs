@@ -100,6 +100,24 @@ public class AnswerCheckTests
         }
     }
 
+    [Fact]
+    public void TheWholeGameCanBePlayedThrough()
+    {
+        var folder = TempFolder.Create();
+        using (var store = KuisKata.Host.Store.PrefsFile.Open(folder.Path, new MemoryLog()))
+        {
+            var game = new GameScreen(store);
+            foreach (var answer in LevelCatalogue.Answers())
+            {
+                game.Submit(answer);
+            }
+
+            AssertLastLevelSolved(game);
+        }
+
+        Assert.Equal(234, PrefsOnDisk.ReadKeyLevel(folder.Path));
+    }
+
     private static void AssertLastLevelSolved(GameScreen game)
     {
         Assert.Equal("last", game.LevelLabel.Text);

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace KuisKata.Tests.Support;
 
-internal static class PrefsJson
+internal static class PrefsOnDisk
 {
     /// Reads keyLevel straight from the file on disk, bypassing the store.
     public static int ReadKeyLevel(string folder)

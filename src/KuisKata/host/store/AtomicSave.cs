@@ -1,0 +1,51 @@
+namespace KuisKata.Host.Store;
+
+/// Replaces the store file so that a crash or power cut at any moment leaves either
+/// the old file or the new one, never a mix or an empty file.
+internal sealed class AtomicSave(IPrefsDisk disk, string folder)
+{
+    private readonly string target = Path.Combine(folder, PrefsNames.File);
+
+    public void Save(byte[] content)
+    {
+        if (disk.EnsureFolder(folder) && Path.GetDirectoryName(Path.GetFullPath(folder)) is { } parent)
+        {
+            // A folder made just now must itself survive a power cut.
+            disk.FlushFolder(parent);
+        }
+        string temp = PrefsNames.NewTemp(folder);
+        bool renamed = false;
+        try
+        {
+            using (var file = disk.CreateTemp(temp))
+            {
+                file.Write(content);
+                // The data must be on disk before the name points at it.
+                file.Flush();
+            }
+            // Rename replaces the name itself: a link at the name is replaced, its target untouched.
+            disk.Rename(temp, target);
+            renamed = true;
+            disk.FlushFolder(folder);
+        }
+        finally
+        {
+            if (!renamed)
+            {
+                TryDelete(temp);
+            }
+        }
+    }
+
+    private void TryDelete(string temp)
+    {
+        try
+        {
+            disk.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next open to clear; the failure that brought us here is the one to report.
+        }
+    }
+}
