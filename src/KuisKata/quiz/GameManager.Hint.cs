@@ -45,11 +45,15 @@ public sealed partial class GameManager
     public void HandleUserEarnedReward(object? sender, Reward args) =>
         Host.MainThread.Post(() => revealLetter(sender));
 
+    /// Told of every reward this screen handles, on the thread that handled it;
+    /// lets tests count rewards without the game writing to the log.
+    internal event Action<bool>? RewardHandled;
+
     private void revealLetter(object? sender)
     {
         if (!rewardedBy.Add(sender))
         {
-            Host.Log.Line("hint reward: repeated reward from one ad ignored");
+            RewardHandled?.Invoke(false);
             return;
         }
 
@@ -57,6 +61,6 @@ public sealed partial class GameManager
         var p = shown.IndexOf('_', StringComparison.Ordinal);
         nText = p < 0 ? shown : string.Concat(shown.AsSpan(0, p), [answers[vLevel - 1][p / 2]], shown.AsSpan(p + 1));
         word.Text = nText.ToUpperInvariant();
-        Host.Log.Line($"hint reward: level {vLevel}, {word.Text}");
+        RewardHandled?.Invoke(true);
     }
 }

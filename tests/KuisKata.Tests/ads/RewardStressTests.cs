@@ -22,9 +22,10 @@ public class RewardStressTests
         const int AdsPerThread = 25;
         var words = LevelCatalogue.Words();
         var level = Enumerable.Range(1, words.Length).MaxBy(n => words[n - 1].Count(c => c == '_'));
-        var log = new ThreadLog();
-        var host = HostOn(level, log);
+        var host = HostOn(level, new MemoryLog());
         var game = host.Scene.GetComponent<GameManager>();
+        var handled = new ConcurrentQueue<(int Thread, bool Revealed)>();
+        game.RewardHandled += revealed => handled.Enqueue((Environment.CurrentManagedThreadId, revealed));
         var ads = Enumerable.Range(0, Threads)
             .Select(_ => Enumerable.Range(0, AdsPerThread).Select(_ => host.Services.Ads.CreateRewardedAd("unit")).ToArray())
             .ToArray();
@@ -51,11 +52,9 @@ public class RewardStressTests
         Assert.Empty(failures);
 
         var mainThread = Environment.CurrentManagedThreadId;
-        var applied = log.Lines.Where(l => l.Text.StartsWith("hint reward: level", StringComparison.Ordinal)).ToList();
-        var repeats = log.Lines.Where(l => l.Text.StartsWith("hint reward: repeated", StringComparison.Ordinal)).ToList();
-        Assert.Equal(Threads * AdsPerThread, applied.Count);
-        Assert.Equal(Threads * AdsPerThread, repeats.Count);
-        Assert.All(applied.Concat(repeats), l => Assert.Equal(mainThread, l.Thread));
+        Assert.Equal(Threads * AdsPerThread, handled.Count(h => h.Revealed));
+        Assert.Equal(Threads * AdsPerThread, handled.Count(h => !h.Revealed));
+        Assert.All(handled, h => Assert.Equal(mainThread, h.Thread));
         Assert.Equal(Spaced(LevelCatalogue.Answers()[level - 1]), host.Scene.Get<Label>("word").Text);
     }
 
@@ -175,28 +174,4 @@ public class RewardStressTests
     }
 
     private static string Spaced(string answer) => string.Join(' ', answer.ToUpperInvariant().ToCharArray());
-
-    private sealed class ThreadLog : ILog
-    {
-        private readonly List<(int Thread, string Text)> lines = [];
-
-        public IReadOnlyList<(int Thread, string Text)> Lines
-        {
-            get
-            {
-                lock (lines)
-                {
-                    return [.. lines];
-                }
-            }
-        }
-
-        public void Line(string text)
-        {
-            lock (lines)
-            {
-                lines.Add((Environment.CurrentManagedThreadId, text));
-            }
-        }
-    }
 }

@@ -3,6 +3,7 @@ using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Layouts;
 using KuisKata.Platform;
+using KuisKata.Quiz;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Quiz;
@@ -158,6 +159,8 @@ public class HintTests
     {
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
+        var applied = 0;
+        game.Scene.GetComponent<GameManager>().RewardHandled += revealed => applied += revealed ? 1 : 0;
 
         // The video plays to its end, but the timer thread behind its reward lags:
         // the player closes the ad and presses for another hint before it is raised.
@@ -180,7 +183,7 @@ public class HintTests
 
         world.WatchHintVideo(game);
         Assert.Equal("C E W _ K", game.Word.Text);
-        Assert.Equal(2, game.Log.Lines.Count(l => l.StartsWith("hint reward: level", StringComparison.Ordinal)));
+        Assert.Equal(2, applied);
     }
 
     [Fact]
@@ -188,6 +191,8 @@ public class HintTests
     {
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
+        var handled = 0;
+        game.Scene.GetComponent<GameManager>().RewardHandled += _ => handled++;
         var endedScreen = game.Scene;
         var endedWord = game.Word;
 
@@ -203,7 +208,7 @@ public class HintTests
         Assert.True(Assert.Single(world.Ads.RewardedAds).RewardRaised);
         game.Host.Frames(3);
         Assert.Equal("C _ _ _ K", endedWord.Text);
-        Assert.DoesNotContain(game.Log.Lines, l => l.StartsWith("hint reward", StringComparison.Ordinal));
+        Assert.Equal(0, handled);
 
         game.Press(game.Scene.Get<Button>("play"));
         Assert.Equal("C _ _ _ K", game.Word.Text);
