@@ -5,6 +5,7 @@ using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
+using KuisKata.Host.Ads;
 using KuisKata.Host.Layouts;
 using KuisKata.Host.Log;
 using KuisKata.Host.Store;
@@ -106,7 +107,9 @@ internal static class DesktopApp
             using var window = new GameWindow();
             using var fonts = new FontCache(log);
             using var sounds = new SoundBank(log);
-            var services = new HostServices(store, log, new FixedNetwork(reachable: !options.Ads.Offline));
+            var network = new NetworkReachability(options.Ads.Offline);
+            var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
+            var services = new HostServices(store, log, network, ads);
             var runner = new SceneRunner(services, Screens.All(), options.Scene);
             runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
             log.Line($"screen {runner.Current.Name}");

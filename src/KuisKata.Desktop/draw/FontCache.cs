@@ -12,7 +12,7 @@ internal sealed class FontCache : IDisposable
     private const string Resource = "KuisKata.Desktop.Font.ttf";
 
     // Beyond ASCII: the arrows and marks the captions and messages use.
-    private const string Extra = "←→↑↓…•–—‘’“”";
+    private const string Extra = "←→↑↓…·•–—‘’“”";
 
     private readonly Dictionary<int, Font> fonts = [];
     private readonly int[] codepoints;

@@ -25,7 +25,8 @@ internal static class PanelPainter
                 var covers = r.Width >= DesignSpace.Width && r.Height >= DesignSpace.Height;
                 if (covers)
                 {
-                    canvas.Fill(r, Theme.Dark);
+                    // Opaque: nothing of the game may show through a full-screen ad.
+                    canvas.FillGradient(r, Theme.Dark with { A = 255 }, Theme.DarkDeep);
                 }
                 else
                 {

@@ -37,6 +37,7 @@ internal static class Theme
 
     public static readonly Color Scrim = new(0x10, 0x1C, 0x22, 0x8C);
     public static readonly Color Dark = new(0x1B, 0x28, 0x2E, 0xF2);
+    public static readonly Color DarkDeep = Rgb(0x12, 0x1C, 0x21);
     public static readonly Color DarkEdge = new(0xFF, 0xFF, 0xFF, 0x30);
     public static readonly Color Track = Rgb(0xDD, 0xEA, 0xE7);
     public static readonly Color DarkTrack = new(0xFF, 0xFF, 0xFF, 0x30);

@@ -56,6 +56,8 @@ internal sealed class GameWindow : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            // The framebuffer's alpha is whatever blending left there; a screenshot is opaque.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             return Raylib.ExportImage(image, path);
         }
         finally

@@ -1,18 +1,22 @@
+using KuisKata.Host.Ads;
 using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
 
 /// The game with no window: the same screens and loop, stepped by hand with a
-/// fixed clock. Tests and benches drive it as a player would.
+/// fixed clock. Tests and benches drive it as a player would. Unless told
+/// otherwise its ads load and play instantly on a clock that only moves when told.
 public sealed class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null)
+    public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null,
+        IAds? ads = null)
     {
         Log = log ?? new MemoryLog();
-        Services = new HostServices(store, Log, network ?? new FixedNetwork(reachable: true));
+        network ??= new FixedNetwork(reachable: true);
+        Services = new HostServices(store, Log, network, ads ?? SimulatedAdNetwork.Instant(network));
         Runner = new SceneRunner(Services, Screens.All(), firstScene);
     }
 

@@ -1,3 +1,4 @@
+using KuisKata.Host.Ads;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -11,6 +12,7 @@ public sealed class SceneRunner : ISceneLoader
     private readonly SceneCatalog catalog;
     private readonly FrameClock clock = new();
     private readonly List<IFrameStep> steps = [];
+    private readonly IHostedAdNetwork? hostedAds;
     private string? pendingScene;
 
     public SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
@@ -22,6 +24,9 @@ public sealed class SceneRunner : ISceneLoader
             throw new ArgumentException($"no screen named \"{firstScene}\"", nameof(firstScene));
         }
 
+        // Before the first screen starts: its components may already ask for ads.
+        hostedAds = services.Ads as IHostedAdNetwork;
+        hostedAds?.Attach(Overlay);
         Current = Build(firstScene);
     }
 
@@ -45,8 +50,8 @@ public sealed class SceneRunner : ISceneLoader
         pendingScene = sceneName;
     }
 
-    /// One frame: the work between frames (handed-over work, a screen switch),
-    /// then input, then every component's per-frame step.
+    /// One frame: the work between frames (handed-over work, a screen switch,
+    /// the ad overlay), then input, then every component's per-frame step.
     public void Frame(float deltaSeconds, Action<Scene>? input = null)
     {
         BetweenFrames();
@@ -70,13 +75,15 @@ public sealed class SceneRunner : ISceneLoader
             Current = Build(next);
             SceneStarted?.Invoke(Current);
         }
+
+        hostedAds?.Tick();
     }
 
     private Scene Build(string name)
     {
         var scene = new Scene(name);
         var builder = new SceneBuilder(scene, carrier =>
-            new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, this, scene.MainThread));
+            new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, services.Ads, this, scene.MainThread));
         catalog[name](builder);
 
         steps.Clear();

@@ -8,6 +8,7 @@ public sealed class ComponentContext(
     ILog log,
     IFrameClock clock,
     INetwork network,
+    IAds ads,
     ISceneLoader scenes,
     IMainThread mainThread)
 {
@@ -16,6 +17,7 @@ public sealed class ComponentContext(
     public ILog Log { get; } = log;
     public IFrameClock Clock { get; } = clock;
     public INetwork Network { get; } = network;
+    public IAds Ads { get; } = ads;
     public ISceneLoader Scenes { get; } = scenes;
     public IMainThread MainThread { get; } = mainThread;
 }

@@ -32,6 +32,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
 
     void IStartup.Start()
     {
+        loadHintAd();
         nText = null;
         quests = LevelCatalogue.Quests();
         words = LevelCatalogue.Words();

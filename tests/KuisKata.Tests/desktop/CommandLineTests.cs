@@ -24,7 +24,7 @@ public class CommandLineTests
         using var game = DesktopProcess.StartWithoutDisplay(["--data-dir", folder, .. args]);
         var run = game.Wait();
 
-        Assert.Equal(2, run.ExitCode);
+        run.AssertExit(2);
         Assert.Contains(named, run.Stderr.Split('\n')[0], StringComparison.Ordinal);
         Assert.Contains("Usage:", run.Stderr, StringComparison.Ordinal);
         Assert.False(Directory.Exists(folder), "nothing should be created for a run that never starts");
@@ -43,7 +43,7 @@ public class CommandLineTests
         using var game = DesktopProcess.StartWithoutDisplay(option);
         var run = game.Wait();
 
-        Assert.Equal(0, run.ExitCode);
+        run.AssertExit(0);
         Assert.Contains(expected, run.Stdout, StringComparison.Ordinal);
     }
 }

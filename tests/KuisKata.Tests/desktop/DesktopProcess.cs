@@ -12,6 +12,7 @@ internal sealed class DesktopProcess : IDisposable
     private readonly Process process;
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
+    private bool disposed;
 
     private DesktopProcess(IEnumerable<string> args, string? display)
     {
@@ -41,7 +42,7 @@ internal sealed class DesktopProcess : IDisposable
 
     public static string AssemblyPath { get; } = Path.GetFullPath(
         typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "DesktopAssembly").Value!);
+            .Single(a => a.Key == "DesktopGame").Value!);
 
     /// Skips the calling test when there is no X display to open a window on.
     public static void RequireDisplay() =>
@@ -77,6 +78,12 @@ internal sealed class DesktopProcess : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
@@ -88,5 +95,16 @@ internal sealed class DesktopProcess : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+    public sealed record Result(int ExitCode, string Stdout, string Stderr)
+    {
+        /// Fails with what the game printed, which says why it ended otherwise.
+        public void AssertExit(int expected)
+        {
+            if (ExitCode != expected)
+            {
+                var said = string.Join('\n', Stderr.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).TakeLast(40));
+                Assert.Fail($"the game exited with {ExitCode}, not {expected}; it printed:\n{said}\n{Stdout}");
+            }
+        }
+    }
 }

@@ -16,17 +16,18 @@ public class InstanceTests
         File.WriteAllText(script, "5 type cewek\n6 key enter\n");
         using var first = DesktopProcess.Start("--data-dir", folder, "--scene", "game", "--script", script, "--frames", "3000");
         WaitForLog(first, "screen game");
+        WaitFor(first, () => File.Exists(Path.Combine(folder, "prefs.json")) && PrefsOnDisk.ReadKeyLevel(folder) == 2, "the scripted answer is stored");
         var logBefore = File.ReadAllText(Log);
 
         var second = DesktopProcess.Run("--data-dir", folder, "--frames", "5");
 
-        Assert.Equal(1, second.ExitCode);
+        second.AssertExit(1);
         Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
         Assert.False(File.Exists(Log + ".1"), "the second game must not rotate the first one's log");
         Assert.StartsWith(logBefore, File.ReadAllText(Log), StringComparison.Ordinal);
 
         first.Terminate();
-        Assert.Equal(0, first.Wait().ExitCode);
+        first.Wait().AssertExit(0);
         Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
         Assert.Equal(2, PrefsOnDisk.ReadKeyLevel(folder));
     }
@@ -45,25 +46,38 @@ public class InstanceTests
         Assert.True(File.Exists(Path.Combine(folder, "kuiskata.lock")));
         var next = DesktopProcess.Run("--data-dir", folder, "--frames", "3");
 
-        Assert.Equal(0, next.ExitCode);
+        next.AssertExit(0);
     }
 
     /// Waits, polling the log the game writes, until it has reached the point named.
-    private void WaitForLog(DesktopProcess game, string line)
+    private void WaitForLog(DesktopProcess game, string line) =>
+        WaitFor(game, () => File.Exists(Log) && Read(Log).Contains(line, StringComparison.Ordinal), $"the game logs \"{line}\"");
+
+    private static void WaitFor(DesktopProcess game, Func<bool> done, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
-            if (File.Exists(Log) && Read(Log).Contains(line, StringComparison.Ordinal))
+            try
             {
-                return;
+                if (done())
+                {
+                    return;
+                }
+            }
+            catch (IOException)
+            {
+                // Caught mid-write: look again.
+            }
+            catch (System.Text.Json.JsonException)
+            {
             }
 
             Thread.Sleep(50);
         }
 
         game.Dispose();
-        Assert.Fail($"the game never logged \"{line}\"");
+        Assert.Fail($"waited in vain until {what}");
     }
 
     private static string Read(string path)

@@ -19,7 +19,7 @@ public class WindowTests
 
         var run = DesktopProcess.Run("--data-dir", folder, "--scene", "game", "--frames", "10", "--screenshot", Shot);
 
-        Assert.Equal(0, run.ExitCode);
+        run.AssertExit(0);
         var shot = Screenshot.Read(Shot);
         // Level 5 is "_ _ R _ A _": six evenly spaced slots across the word's
         // bounds (15, 300, 420, 80), letters only in the third and fifth.
@@ -53,7 +53,7 @@ public class WindowTests
 
         var run = DesktopProcess.Run("--data-dir", folder, "--scene", "game", "--frames", "40", "--script", script, "--screenshot", Shot);
 
-        Assert.Equal(0, run.ExitCode);
+        run.AssertExit(0);
         var shot = Screenshot.Read(Shot);
         Assert.Equal((900, 640), (shot.Width, shot.Height));
         Assert.Equal(stored, StoredLevel());

@@ -1,4 +1,5 @@
 using KuisKata.Host;
+using KuisKata.Host.Ads;
 using KuisKata.Platform;
 
 namespace KuisKata.Tests.Host;
@@ -87,7 +88,8 @@ public class SceneRunnerTests
         var catalog = new SceneCatalog()
             .Add("a", b => Layout(b, "a"))
             .Add("b", b => Layout(b, "b"));
-        var services = new HostServices(new MemoryStore(), log ?? new MemoryLog(), new FixedNetwork(true));
+        var network = new FixedNetwork(true);
+        var services = new HostServices(new MemoryStore(), log ?? new MemoryLog(), network, SimulatedAdNetwork.Instant(network));
         return new SceneRunner(services, catalog, first);
     }
 

@@ -7,11 +7,12 @@ namespace KuisKata.Tests.Support;
 /// A headless game on a store, with the controls a player sees and touches.
 internal sealed class GameScreen
 {
-    public GameScreen(IKeyValueStore store, string firstScene = Screens.Game, MemoryLog? log = null)
+    public GameScreen(IKeyValueStore store, string firstScene = Screens.Game, MemoryLog? log = null,
+        INetwork? network = null, IAds? ads = null)
     {
         Store = store;
         Log = log ?? new MemoryLog();
-        Host = new HeadlessHost(store, firstScene, Log);
+        Host = new HeadlessHost(store, firstScene, Log, network, ads);
     }
 
     public HeadlessHost Host { get; }
@@ -27,6 +28,15 @@ internal sealed class GameScreen
     public Button Previous => Scene.Get<Button>("previous");
     public Button Check => Scene.Get<Button>("check");
     public Button Hint => Scene.Get<Button>("hint");
+    public Panel Notification => Scene.Get<Panel>("notify");
+    public Label NotificationMessage => Scene.Get<Label>("notify.message");
+    public Button NotificationClose => Scene.Get<Button>("notify.close");
+
+    /// What the host shows above the screen: banners, a test ad.
+    public IReadOnlyList<ScreenObject> Overlay => Host.Runner.Overlay.Objects;
+
+    public T OnOverlay<T>(string name) where T : ScreenObject =>
+        Assert.Single(Overlay.OfType<T>(), o => o.Name == name);
 
     public static GameScreen WithStoredLevel(int? stored)
     {

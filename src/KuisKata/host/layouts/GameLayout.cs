@@ -1,3 +1,4 @@
+using KuisKata.Ads;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Screen;
@@ -56,5 +57,8 @@ internal static class GameLayout
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);
         check.Bind(game.check);
+        hint.Bind(game.hint);
+
+        b.Component(root, c => new AdsMgr(c));
     }
 }

@@ -1,8 +1,10 @@
+using KuisKata.Ads;
 using KuisKata.Platform;
 using KuisKata.Screen;
 
 namespace KuisKata.Host.Layouts;
 
+/// The title screen. The top 60 units stay free for the banner.
 internal static class MenuLayout
 {
     public static void Build(SceneBuilder b)
@@ -15,5 +17,7 @@ internal static class MenuLayout
 
         var loader = b.Component(root, c => new Loader(c));
         play.Bind(() => loader.Load(Screens.Game));
+
+        b.Component(root, c => new AdsMgr(c));
     }
 }

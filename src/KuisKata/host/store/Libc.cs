@@ -40,6 +40,9 @@ internal static class Libc
     private static int O_DIRECTORY => ArmFlags ? 0x4000 : 0x10000;
     private static int O_NOFOLLOW => ArmFlags ? 0x8000 : 0x20000;
 
+    /// Linux with a glibc-like libc; anything else uses the managed stand-ins.
+    public static bool Usable { get; } = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out _);
+
     public static int Errno => Marshal.GetLastPInvokeError();
 
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);

@@ -17,7 +17,7 @@ internal sealed class RealDisk : IPrefsDisk
     }
 
     public DiskRead Read(string path, int maxBytes) =>
-        OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes) : ReadManaged(path, maxBytes);
+        Libc.Usable ? ReadLinux(path, maxBytes) : ReadManaged(path, maxBytes);
 
     public IReadOnlyList<string> ListNames(string folder) =>
         [.. Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).OfType<string>()];
@@ -26,7 +26,7 @@ internal sealed class RealDisk : IPrefsDisk
 
     public bool MoveAside(string from, string to)
     {
-        if (OperatingSystem.IsLinux())
+        if (Libc.Usable)
         {
             try
             {
@@ -41,7 +41,7 @@ internal sealed class RealDisk : IPrefsDisk
         {
             return false;
         }
-        if (OperatingSystem.IsLinux())
+        if (Libc.Usable)
         {
             Libc.Rename(from, to);
         }
@@ -63,7 +63,7 @@ internal sealed class RealDisk : IPrefsDisk
     public void FlushFolder(string folder)
     {
         // Other systems have no portable way to sync a folder; their rename is as durable as they make it.
-        if (OperatingSystem.IsLinux())
+        if (Libc.Usable)
         {
             Libc.FSyncFolder(folder);
         }
@@ -176,7 +176,7 @@ internal sealed class RealDisk : IPrefsDisk
 
         public void Flush()
         {
-            if (OperatingSystem.IsLinux())
+            if (Libc.Usable)
             {
                 Libc.FSync(stream.SafeFileHandle, path);
             }

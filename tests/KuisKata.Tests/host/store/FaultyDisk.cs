@@ -9,6 +9,7 @@ internal sealed class FaultyDisk(IPrefsDisk inner) : IPrefsDisk
     private volatile string? failAt;
     private volatile Exception error = new IOException("Input/output error");
     private int renames;
+    private int failures;
 
     public FaultyDisk()
         : this(RealDisk.Instance)
@@ -28,6 +29,9 @@ internal sealed class FaultyDisk(IPrefsDisk inner) : IPrefsDisk
     public ManualResetEventSlim? HoldWrites { get; set; }
 
     public int Renames => Volatile.Read(ref renames);
+
+    /// How many calls the fault has failed so far.
+    public int Failures => Volatile.Read(ref failures);
 
     public bool EnsureFolder(string folder)
     {
@@ -70,6 +74,7 @@ internal sealed class FaultyDisk(IPrefsDisk inner) : IPrefsDisk
     {
         if (failAt == call)
         {
+            Interlocked.Increment(ref failures);
             throw error;
         }
     }

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(KuisKata.StoreBench.PrefsFileBench).Assembly).Run(args);

@@ -1,0 +1,156 @@
+using KuisKata.Host.Store;
+
+namespace KuisKata.Tests.Host.Store;
+
+public sealed class DiskFaultTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly ListLog log = new();
+
+    public void Dispose() => temp.Dispose();
+
+    public static TheoryData<string, string, bool> Faults => new()
+    {
+        // name, failing call, whether the old file must still be there afterwards
+        { "full disk", nameof(IPrefsTemp.Write), true },
+        { "failing file flush", nameof(IPrefsTemp.Flush), true },
+        { "failing rename", nameof(IPrefsDisk.Rename), true },
+        { "read-only folder", nameof(IPrefsDisk.CreateTemp), true },
+        { "folder that cannot be made", nameof(IPrefsDisk.EnsureFolder), true },
+        // The rename is done when the folder flush fails: the new file is in place, just not known durable.
+        { "failing folder flush", nameof(IPrefsDisk.FlushFolder), false },
+    };
+
+    private static Exception ErrorFor(string name) => name switch
+    {
+        "full disk" => new IOException("No space left on device", 28),
+        "read-only folder" => new IOException("Read-only file system", 30),
+        "folder that cannot be made" => new UnauthorizedAccessException("Permission denied"),
+        _ => new IOException("Input/output error", 5),
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failing_disk_keeps_the_game_running_the_old_file_intact_and_logs_once(string name, string call, bool oldStays)
+    {
+        var disk = new FaultyDisk();
+        using var store = PrefsFile.Open(temp.Data, log, disk);
+        store.SetInt("keyLevel", 5);
+        store.Flush();
+
+        disk.Fail(call, ErrorFor(name));
+        for (int level = 6; level <= 8; level++)
+        {
+            store.SetInt("keyLevel", level);
+            store.Flush();
+        }
+
+        Assert.Equal(8, store.GetInt("keyLevel"));
+        Assert.Equal(oldStays ? 5 : 8, StoreFile.Level(temp.Prefs));
+        Assert.Equal(1, log.Problems);
+        Assert.Contains(ErrorFor(name).Message, log.Lines[0], StringComparison.Ordinal);
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(temp.Data).Select(Path.GetFileName));
+        Figures.Report($"fault, {name}: {disk.Failures} failed attempts, {log.Problems} log line, stored level {StoreFile.Level(temp.Prefs)} while the game had 8");
+
+        disk.Heal();
+        store.Flush();
+        Assert.Equal(8, StoreFile.Level(temp.Prefs));
+        Assert.Equal(1, log.Count("works again"));
+
+        // A new failure after a success is news again.
+        disk.Fail(call, ErrorFor(name));
+        store.SetInt("keyLevel", 9);
+        store.Flush();
+        Assert.Equal(2, log.Problems);
+    }
+
+    [Fact]
+    public void A_read_only_folder_on_the_real_disk_keeps_the_old_file()
+    {
+        using (var first = PrefsFile.Open(temp.Data, log))
+        {
+            first.SetInt("keyLevel", 5);
+        }
+        using var store = PrefsFile.Open(temp.Data, log);
+        using var readOnly = ReadOnlyFolder.Make(temp.Data);
+
+        store.SetInt("keyLevel", 6);
+        store.Flush();
+        store.SetInt("keyLevel", 7);
+        store.Flush();
+
+        Assert.Equal(5, StoreFile.Level(temp.Prefs));
+        Assert.Equal(1, log.Problems);
+        readOnly.Dispose();
+        store.Flush();
+        Assert.Equal(7, StoreFile.Level(temp.Prefs));
+    }
+
+    [Fact]
+    public void A_folder_removed_while_playing_is_made_again_on_the_next_save()
+    {
+        using var store = PrefsFile.Open(temp.Data, log);
+        store.SetInt("keyLevel", 5);
+        store.Flush();
+
+        Directory.Delete(temp.Data, recursive: true);
+        store.SetInt("keyLevel", 6);
+        store.Flush();
+
+        Assert.Equal(6, StoreFile.Level(temp.Prefs));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_again_is_reported_once_and_saved_once_it_can()
+    {
+        using var store = PrefsFile.Open(temp.Data, log);
+        Directory.Delete(temp.Data, recursive: true);
+        File.WriteAllText(temp.Data, "a file where the folder was");
+
+        for (int level = 1; level <= 3; level++)
+        {
+            store.SetInt("keyLevel", level);
+            store.Flush();
+        }
+        Assert.Equal(1, log.Problems);
+
+        File.Delete(temp.Data);
+        store.Flush();
+        Assert.Equal(3, StoreFile.Level(temp.Prefs));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_at_open_leaves_a_store_in_memory()
+    {
+        File.WriteAllText(Path.Combine(temp.Root, "blocker"), "");
+        string data = Path.Combine(temp.Root, "blocker", "data");
+
+        using var store = PrefsFile.Open(data, log);
+        store.SetInt("keyLevel", 3);
+        store.Flush();
+        store.SetInt("keyLevel", 4);
+        store.Flush();
+
+        Assert.Equal(4, store.GetInt("keyLevel"));
+        Assert.Equal(1, log.Problems);
+    }
+
+    [Fact]
+    public void A_store_file_that_cannot_be_read_is_never_saved_over()
+    {
+        StoreFile.Write(temp.Prefs, """{"keyLevel": 12}""");
+        var disk = new FaultyDisk();
+        disk.Fail(nameof(IPrefsDisk.Read), new IOException("Input/output error", 5));
+
+        using (var store = PrefsFile.Open(temp.Data, log, disk))
+        {
+            store.SetInt("keyLevel", 1);
+            store.Flush();
+            Assert.Equal(1, store.GetInt("keyLevel"));
+        }
+
+        Assert.Equal(12, StoreFile.Level(temp.Prefs));
+        Assert.Equal(1, log.Problems);
+    }
+}

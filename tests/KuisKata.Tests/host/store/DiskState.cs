@@ -1,0 +1,91 @@
+namespace KuisKata.Tests.Host.Store;
+
+/// One file's bytes as a program sees them, the bytes known on disk, and whether
+/// it was cut short since (so a power cut may leave it empty).
+internal sealed record SimFile(byte[] Data, byte[] Durable, bool Truncated);
+
+/// A folder entry change: Name now means file Id (or nothing when Id is -1), and From is gone.
+internal sealed record EntryChange(string Name, string? From, int Id)
+{
+    public void Apply(Dictionary<string, int> entries)
+    {
+        if (From is not null)
+        {
+            entries.Remove(From);
+        }
+        if (Id < 0)
+        {
+            entries.Remove(Name);
+        }
+        else
+        {
+            entries[Name] = Id;
+        }
+    }
+}
+
+/// A moment of the disk: the files, the durable folder entries and the entry changes not yet durable.
+internal sealed record DiskState(IReadOnlyDictionary<int, SimFile> Files, IReadOnlyDictionary<string, int> Durable, IReadOnlyList<EntryChange> Pending)
+{
+    /// Every disk a power cut at this moment may leave: any of the pending entry changes
+    /// kept or lost (in their order), and each unflushed file as it was on disk, as written,
+    /// half written, or empty if it had been cut short.
+    public IEnumerable<IReadOnlyDictionary<string, byte[]>> AfterPowerCut()
+    {
+        var seenImages = new HashSet<string>(StringComparer.Ordinal);
+        for (int kept = 0; kept < 1 << Pending.Count; kept++)
+        {
+            var entries = new Dictionary<string, int>(Durable, StringComparer.Ordinal);
+            for (int i = 0; i < Pending.Count; i++)
+            {
+                if ((kept & (1 << i)) != 0)
+                {
+                    Pending[i].Apply(entries);
+                }
+            }
+            foreach (var image in Contents(entries.ToList(), 0, new Dictionary<string, byte[]>(StringComparer.Ordinal)))
+            {
+                if (seenImages.Add(Key(image)))
+                {
+                    yield return image;
+                }
+            }
+        }
+    }
+
+    private IEnumerable<Dictionary<string, byte[]>> Contents(List<KeyValuePair<string, int>> entries, int index, Dictionary<string, byte[]> image)
+    {
+        if (index == entries.Count)
+        {
+            yield return new Dictionary<string, byte[]>(image, StringComparer.Ordinal);
+            yield break;
+        }
+        var (name, id) = entries[index];
+        foreach (byte[] bytes in Choices(Files[id]))
+        {
+            image[name] = bytes;
+            foreach (var done in Contents(entries, index + 1, image))
+            {
+                yield return done;
+            }
+        }
+        image.Remove(name);
+    }
+
+    private static IEnumerable<byte[]> Choices(SimFile file)
+    {
+        if (!file.Truncated && file.Data.AsSpan().SequenceEqual(file.Durable))
+        {
+            return [file.Data];
+        }
+        List<byte[]> choices = [file.Durable, file.Data, file.Data[..(file.Data.Length / 2)]];
+        if (file.Truncated)
+        {
+            choices.Add([]);
+        }
+        return choices.DistinctBy(Convert.ToBase64String);
+    }
+
+    private static string Key(Dictionary<string, byte[]> image) =>
+        string.Join("|", image.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => e.Key + "=" + Convert.ToBase64String(e.Value)));
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using KuisKata.Host.Store;
+using KuisKata.Platform;
+
+namespace KuisKata.Tests.Host.Store;
+
+internal sealed record PowerCutReport(IReadOnlySet<string> Moments, int Points, int Images, IReadOnlyList<string> Violations);
+
+/// Runs saves on a SimDisk, cuts the power at every recorded moment in every way the
+/// disk allows, and reopens each result with the real loader. During a save the value
+/// must be the one before it or the one being saved; once the save is acknowledged,
+/// only the new one; and never an unreadable file.
+internal static class PowerCutReplay
+{
+    private static readonly (string Name, Dictionary<string, byte[]> Image, int Before, int[] Saves)[] Scenarios =
+    [
+        ("fresh install", [], 0, [1]),
+        ("saved before", new() { [SimDisk.Prefs] = """{"keyLevel": 5, "music": true}"""u8.ToArray() }, 5, [6, 7]),
+    ];
+
+    public static PowerCutReport Run(Func<SimDisk, IKeyValueStore> open)
+    {
+        var moments = new HashSet<string>(StringComparer.Ordinal);
+        var violations = new List<string>();
+        int points = 0;
+        int images = 0;
+        foreach (var (name, image, before, saves) in Scenarios)
+        {
+            var disk = new SimDisk(image);
+            var store = open(disk);
+            disk.TakePoints();
+            int previous = before;
+            foreach (int level in saves)
+            {
+                store.SetInt("keyLevel", level);
+                (store as PrefsFile)?.Flush();
+                var during = disk.TakePoints().Append(("acknowledged", disk.State));
+                foreach (var (after, state) in during)
+                {
+                    moments.Add(after);
+                    points++;
+                    int[] allowed = after == "acknowledged" ? [level] : [previous, level];
+                    images += Check(state, allowed, $"{name}, saving {level}, cut after {after}", violations);
+                }
+                previous = level;
+            }
+            (store as IDisposable)?.Dispose();
+        }
+        return new PowerCutReport(moments, points, images, violations);
+    }
+
+    private static int Check(DiskState state, int[] allowed, string where, List<string> violations)
+    {
+        int images = 0;
+        foreach (var image in state.AfterPowerCut())
+        {
+            images++;
+            var log = new ListLog();
+            var disk = new SimDisk(image);
+            using var reopened = PrefsFile.Open(SimDisk.Folder, log, disk);
+            int level = reopened.GetInt("keyLevel");
+            if (log.Lines.Count > 0)
+            {
+                violations.Add($"{where}: {log.Lines[0]}");
+                continue;
+            }
+            if (!allowed.Contains(level))
+            {
+                violations.Add($"{where}: reads {level}, not {string.Join(" or ", allowed)}");
+                continue;
+            }
+            // And the game goes on from there: the next save is good.
+            reopened.SetInt("keyLevel", 99);
+            reopened.Flush();
+            var saved = disk.Read(SimDisk.Prefs, PrefsLoader.MaxBytes);
+            using var json = JsonDocument.Parse(saved.Bytes);
+            if (json.RootElement.GetProperty("keyLevel").GetInt32() != 99)
+            {
+                violations.Add($"{where}: the save after reopening did not stick");
+            }
+        }
+        return images;
+    }
+}

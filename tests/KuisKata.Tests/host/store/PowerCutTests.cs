@@ -1,0 +1,40 @@
+using KuisKata.Host.Store;
+using KuisKata.Platform;
+
+namespace KuisKata.Tests.Host.Store;
+
+public sealed class PowerCutTests
+{
+    [Fact]
+    public void A_power_cut_at_any_moment_of_a_save_leaves_the_old_or_the_new_value()
+    {
+        var report = PowerCutReplay.Run(disk => PrefsFile.Open(SimDisk.Folder, new ListLog(), disk));
+
+        Figures.Report(
+            $"power cut: {report.Points} moments replayed ({string.Join(", ", report.Moments)}), {report.Images} disk states reopened, {report.Violations.Count} bad");
+        Assert.Empty(report.Violations);
+        Assert.All(["create", "write", "file flush", "rename", "folder flush"], moment => Assert.Contains(moment, report.Moments));
+    }
+
+    public static TheoryData<string> BrokenStores => [.. Broken.Keys];
+
+    private static readonly Dictionary<string, Func<SimDisk, IKeyValueStore>> Broken = new(StringComparer.Ordinal)
+    {
+        ["truncate and write in place"] = disk => new NaiveStore(bytes => disk.WriteInPlace(SimDisk.Prefs, bytes)),
+        ["atomic replace without the file flush"] = disk => Open(new DroppingDisk(disk, dropFileFlush: true, dropFolderFlush: false)),
+        ["atomic replace without the folder flush"] = disk => Open(new DroppingDisk(disk, dropFileFlush: false, dropFolderFlush: true)),
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenStores))]
+    public void The_replay_catches_a_store_that_cuts_corners(string name)
+    {
+        var report = PowerCutReplay.Run(Broken[name]);
+
+        Figures.Report(
+            $"power cut, {name}: {report.Images} disk states reopened, {report.Violations.Count} bad, e.g. {(report.Violations.Count > 0 ? report.Violations[0] : "none")}");
+        Assert.NotEmpty(report.Violations);
+    }
+
+    private static PrefsFile Open(IPrefsDisk disk) => PrefsFile.Open(SimDisk.Folder, new ListLog(), disk);
+}
