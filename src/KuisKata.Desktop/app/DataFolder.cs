@@ -7,10 +7,10 @@ internal static class DataFolder
     {
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "KuisKata");
+            return Path.Combine(Known(Environment.SpecialFolder.ApplicationData), "KuisKata");
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var home = Known(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
         {
             return Path.Combine(home, "Library", "Application Support", "KuisKata");
@@ -20,5 +20,13 @@ internal static class DataFolder
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
         return Path.Combine(root, "kuiskata");
+    }
+
+    /// Without DoNotVerify a folder that does not exist yet comes back as "", and the
+    /// data would land in whatever folder the game was started from.
+    private static string Known(Environment.SpecialFolder folder)
+    {
+        var path = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
+        return path.Length > 0 ? path : throw new InvalidOperationException($"the system names no {folder} folder");
     }
 }

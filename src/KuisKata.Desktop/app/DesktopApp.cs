@@ -37,14 +37,15 @@ internal static class DesktopApp
             }
         }
 
-        var folder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        string folder;
         try
         {
+            folder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
             Directory.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"kuiskata: cannot use the data folder {folder}: {e.Message}");
+            Console.Error.WriteLine($"kuiskata: cannot use the data folder: {e.Message}");
             return Failure;
         }
 

@@ -25,6 +25,7 @@ internal sealed class GameLoop
     private RouteResult routed;
     private readonly StopRequest stop;
     private int frame;
+    private MouseCursor cursor = MouseCursor.Default;
 
     public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, Canvas canvas, InputScript? script, StopRequest stop)
     {
@@ -61,6 +62,7 @@ internal sealed class GameLoop
             }
 
             sounds.Update(runner.Current);
+            UpdateCursor();
             Draw(null);
             frame++;
         }
@@ -72,6 +74,23 @@ internal sealed class GameLoop
         var saved = false;
         Draw(() => saved = GameWindow.SaveScreenshot(path));
         return saved;
+    }
+
+    /// The pointer says what a click would do: a hand over a usable button, a
+    /// text cursor over the field. Changed only when it differs, as it costs a call to X.
+    private void UpdateCursor()
+    {
+        var wanted = router.Hovered switch
+        {
+            Platform.Button { CanPress: true } => MouseCursor.PointingHand,
+            Platform.InputField { Interactable: true } => MouseCursor.IBeam,
+            _ => MouseCursor.Default,
+        };
+        if (wanted != cursor)
+        {
+            cursor = wanted;
+            Raylib.SetMouseCursor(wanted);
+        }
     }
 
     private void Draw(Action? beforeShowing)

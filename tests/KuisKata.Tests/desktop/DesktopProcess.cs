@@ -14,7 +14,7 @@ internal sealed class DesktopProcess : IDisposable
     private readonly Task<string> stderr;
     private bool disposed;
 
-    private DesktopProcess(IEnumerable<string> args, string? display)
+    private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -31,6 +31,11 @@ internal sealed class DesktopProcess : IDisposable
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
         }
 
         process = Process.Start(start) ?? throw new InvalidOperationException("could not start the desktop game");
@@ -53,6 +58,13 @@ internal sealed class DesktopProcess : IDisposable
 
     /// Starts it with a display that does not exist: anything that tries to open a window fails.
     public static DesktopProcess StartWithoutDisplay(params string[] args) => new(args, display: ":9999");
+
+    /// Runs it with some environment variables changed (null removes one).
+    public static Result RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using var game = new DesktopProcess(args, display: null, environment);
+        return game.Wait();
+    }
 
     public static Result Run(params string[] args)
     {
