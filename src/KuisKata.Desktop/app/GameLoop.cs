@@ -22,8 +22,8 @@ internal sealed class GameLoop
     private readonly InputSnapshot input = new();
     private readonly InputRouter router = new();
     private readonly Action<Scene> route;
-    private RouteResult routed;
     private readonly StopRequest stop;
+    private RouteResult routed;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
@@ -36,7 +36,7 @@ internal sealed class GameLoop
         this.canvas = canvas;
         this.script = script;
         renderer = new SceneRenderer(canvas);
-        // One delegate for the whole run: a frame allocates none.
+        // One delegate for the whole run rather than a new one each frame.
         route = scene =>
         {
             script?.ApplyToScene(frame, scene);

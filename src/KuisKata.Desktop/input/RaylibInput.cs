@@ -40,7 +40,7 @@ internal sealed class RaylibInput
             input.LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         }
 
-        // Command on a Mac plays the part Ctrl plays elsewhere.
+        // On a Mac, Command does what Ctrl does elsewhere.
         input.Ctrl = Down(KeyboardKey.LeftControl, KeyboardKey.RightControl)
             || (OperatingSystem.IsMacOS() && Down(KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
         input.Alt = Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
