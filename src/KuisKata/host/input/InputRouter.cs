@@ -1,0 +1,156 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Host.Input;
+
+/// What the router leaves to the window itself.
+[Flags]
+public enum RouteResult
+{
+    None = 0,
+    ToggleFullscreen = 1,
+}
+
+/// Turns one frame's input into what the controls of the current screen and the
+/// overlay do: clicks press buttons and focus fields, typing edits the focused
+/// field, keys press the buttons that carry their shortcut. Runs on the main
+/// thread inside the frame, before the components' steps; the renderer only
+/// reads <see cref="Hovered"/> and <see cref="Pressed"/>.
+public sealed class InputRouter
+{
+    private readonly FieldEditor editor = new();
+    private ScreenObject? pressTarget;
+    private Scene? lastScene;
+
+    /// The topmost button or field under the pointer, or null.
+    public ScreenObject? Hovered { get; private set; }
+
+    /// The button held down by the pointer, while the pointer is still on it.
+    public Button? Pressed { get; private set; }
+
+    public RouteResult Route(Scene scene, OverlayLayer overlay, InputSnapshot input)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(overlay);
+        ArgumentNullException.ThrowIfNull(input);
+        if (scene != lastScene)
+        {
+            // A press begun on the previous screen cannot finish on this one.
+            lastScene = scene;
+            pressTarget = null;
+        }
+
+        var targets = new InputTargets(scene, overlay);
+        var modal = targets.TopModal();
+        var hit = targets.Hit(input.MouseX, input.MouseY, modal);
+        Pointer(input, hit);
+
+        var result = RouteResult.None;
+        // With Ctrl or Alt held a key is a command; its letter is never text.
+        if (!input.Ctrl && !input.Alt && EditableField(scene, modal) is { } field)
+        {
+            editor.Insert(field, input.Typed);
+        }
+
+        foreach (var press in input.Keys)
+        {
+            result |= Key(press, input, scene, targets, modal);
+        }
+
+        UpdateLooks(targets.Hit(input.MouseX, input.MouseY, targets.TopModal()), input);
+        return result;
+    }
+
+    private void Pointer(InputSnapshot input, ScreenObject? hit)
+    {
+        if (input.LeftPressed)
+        {
+            pressTarget = hit;
+            if (hit is InputField { Interactable: true } field)
+            {
+                field.Focus();
+            }
+        }
+
+        if (input.LeftReleased)
+        {
+            if (pressTarget is Button button && hit == button)
+            {
+                button.Press();
+            }
+
+            pressTarget = null;
+        }
+    }
+
+    private RouteResult Key(KeyPress press, InputSnapshot input, Scene scene, InputTargets targets, Panel? modal)
+    {
+        switch (press.Key)
+        {
+            case InputKey.F11 when !press.Repeat:
+            case InputKey.Enter when input.Alt && !press.Repeat:
+                return RouteResult.ToggleFullscreen;
+            case InputKey.Enter when !input.Alt && !press.Repeat:
+                PressShortcut(Shortcut.Submit, targets, modal);
+                break;
+            case InputKey.Escape when !press.Repeat:
+                PressShortcut(Shortcut.Cancel, targets, modal);
+                break;
+            case InputKey.PageDown when !press.Repeat:
+            case InputKey.Right when input.Alt && !press.Repeat:
+                PressShortcut(Shortcut.Next, targets, modal);
+                break;
+            case InputKey.PageUp when !press.Repeat:
+            case InputKey.Left when input.Alt && !press.Repeat:
+                PressShortcut(Shortcut.Previous, targets, modal);
+                break;
+            case InputKey.H when input.Ctrl && !input.Alt && !press.Repeat:
+                PressShortcut(Shortcut.Hint, targets, modal);
+                break;
+            case InputKey.V when input.Ctrl && !input.Alt:
+                Edit(scene, modal, f => editor.Insert(f, input.ReadClipboard?.Invoke()));
+                break;
+            case InputKey.Left when !input.Alt:
+                Edit(scene, modal, editor.Left);
+                break;
+            case InputKey.Right when !input.Alt:
+                Edit(scene, modal, editor.Right);
+                break;
+            case InputKey.Home:
+                Edit(scene, modal, editor.Home);
+                break;
+            case InputKey.End:
+                Edit(scene, modal, editor.End);
+                break;
+            case InputKey.Backspace:
+                Edit(scene, modal, editor.Backspace);
+                break;
+            case InputKey.Delete:
+                Edit(scene, modal, editor.Delete);
+                break;
+        }
+
+        return RouteResult.None;
+    }
+
+    private static void PressShortcut(Shortcut shortcut, InputTargets targets, Panel? modal) =>
+        targets.ShortcutTarget(shortcut, modal)?.Press();
+
+    private static void Edit(Scene scene, Panel? modal, Action<InputField> edit)
+    {
+        if (EditableField(scene, modal) is { } field)
+        {
+            edit(field);
+        }
+    }
+
+    private static InputField? EditableField(Scene scene, Panel? modal) =>
+        scene.Focus.Focused is { CanEdit: true } field && InputTargets.IsWithin(field, modal) ? field : null;
+
+    /// Looks are taken after the frame's input ran, so a press that hid its
+    /// button leaves no stale highlight.
+    private void UpdateLooks(ScreenObject? hit, InputSnapshot input)
+    {
+        Hovered = hit is Button or InputField ? hit : null;
+        Pressed = input.LeftDown && pressTarget is Button button && hit == button ? button : null;
+    }
+}

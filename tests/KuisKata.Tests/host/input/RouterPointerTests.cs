@@ -1,0 +1,119 @@
+using KuisKata.Host.Input;
+using KuisKata.Platform;
+
+namespace KuisKata.Tests.Host.Input;
+
+public class RouterPointerTests
+{
+    // The check button's bounds are (45, 477, 360, 56).
+    public static TheoryData<float, float, float, float, bool> PressAndRelease => new()
+    {
+        // down x, y, up x, y, pressed
+        { 225, 505, 225, 505, true },
+        { 45, 477, 404.5f, 532.5f, true },
+        { 225, 505, 225, 640, false },
+        { 225, 640, 225, 505, false },
+        { 225, 505, 330, 718, false },
+        { 405, 505, 405, 505, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressAndRelease))]
+    public void AButtonFiresOnReleaseOnlyWhenThePressBeganAndEndedOnIt(float downX, float downY, float upX, float upY, bool pressed)
+    {
+        var game = new RoutedGame();
+        game.Type("salah");
+
+        game.Down(downX, downY);
+        game.Up(upX, upY);
+
+        Assert.Equal(pressed ? 1 : 0, game.WrongSounds);
+        Assert.Equal("1", game.LevelLabel);
+    }
+
+    [Fact]
+    public void TheHeldButtonLooksPressedOnlyWhileThePointerStaysOnIt()
+    {
+        var game = new RoutedGame();
+        var check = game.Scene.Get<Button>("check");
+
+        game.PointerTo(225, 505);
+        Assert.Same(check, game.Router.Hovered);
+        Assert.Null(game.Router.Pressed);
+
+        game.Down(225, 505);
+        Assert.Same(check, game.Router.Pressed);
+
+        game.Frame(i => (i.MouseX, i.MouseY) = (225, 640));
+        Assert.Null(game.Router.Pressed);
+        Assert.Null(game.Router.Hovered);
+    }
+
+    [Fact]
+    public void AfterClickingAButtonTypingAndEnterStillGoToTheAnswer()
+    {
+        var game = new RoutedGame();
+        game.Type("salah");
+        game.Click(225, 505);
+        Assert.Equal(1, game.WrongSounds);
+
+        game.Type("cewek");
+        game.Key(InputKey.Enter);
+
+        Assert.Equal("2", game.LevelLabel);
+        Assert.Equal(2, game.Store.GetInt("keyLevel"));
+    }
+
+    [Fact]
+    public void ClickingTheFieldGivesItTheFocusBack()
+    {
+        var game = new RoutedGame();
+        game.Answer.Blur();
+        game.Type("abc");
+        Assert.Equal("", game.Answer.Text);
+
+        game.Click(225, 433);
+        game.Type("abc");
+
+        Assert.Equal("abc", game.Answer.Text);
+    }
+
+    [Fact]
+    public void TheNotificationCardTakesClicksMeantForTheButtonBeneathIt()
+    {
+        var game = new RoutedGame();
+        game.Type("salah");
+        game.Scene.GetComponent<KuisKata.Screen.notify>().notif("halo");
+
+        // Inside both the card (up to y 490) and the check button (from y 477).
+        game.Click(225, 485);
+
+        Assert.Equal(0, game.WrongSounds);
+    }
+
+    [Fact]
+    public void AModalOverlayTakesAllInputFromTheScreenBeneath()
+    {
+        var game = new RoutedGame();
+        var presses = 0;
+        var card = new Panel("ad", new Rect(0, 0, 450, 800), PanelStyle.Overlay) { Modal = true };
+        var close = new Button("ad.close", new Rect(150, 700, 150, 48), "Tutup", ButtonStyle.Close, card) { Shortcut = Shortcut.Cancel };
+        close.Bind(() => presses++);
+        game.Host.Runner.Overlay.Add(card);
+        game.Host.Runner.Overlay.Add(close);
+
+        game.Type("cewek");
+        game.Key(InputKey.Enter);
+        game.Click(225, 505);
+        game.Key(InputKey.Escape);
+        Assert.Equal(("", "1", 0, 1), (game.Answer.Text, game.LevelLabel, game.WrongSounds, presses));
+
+        game.Click(225, 724);
+        Assert.Equal(2, presses);
+
+        card.Hide();
+        game.Type("cewek");
+        game.Key(InputKey.Enter);
+        Assert.Equal("2", game.LevelLabel);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using KuisKata.Host.Log;
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Host.Log;
+
+public class FileLogTests
+{
+    private readonly string folder = TempFolder.Create().Path;
+
+    private string Current => Path.Combine(folder, FileLog.FileName);
+    private string Previous => Path.Combine(folder, FileLog.PreviousFileName);
+
+    [Fact]
+    public void EachStartBeginsAFreshFileAndKeepsOnlyThePreviousRun()
+    {
+        foreach (var run in new[] { "satu", "dua", "tiga" })
+        {
+            using var log = FileLog.Start(folder);
+            log.Line("run " + run);
+        }
+
+        Assert.Equal(["run tiga"], Texts(Current));
+        Assert.Equal(["run dua"], Texts(Previous));
+    }
+
+    [Fact]
+    public void FlushPutsEveryLineOnDiskInOrderWhileTheLogRuns()
+    {
+        using var log = FileLog.Start(folder);
+        var threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                log.Line(string.Create(CultureInfo.InvariantCulture, $"{t}:{i}"));
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        log.Flush();
+
+        var lines = Texts(Current);
+        Assert.Equal(4000, lines.Count);
+        for (var t = 0; t < 4; t++)
+        {
+            var prefix = string.Create(CultureInfo.InvariantCulture, $"{t}:");
+            var mine = lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+            Assert.Equal(Enumerable.Range(0, 1000).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture)), mine);
+        }
+    }
+
+    [Fact]
+    public void PastTheCapTheOldestLinesGiveWay()
+    {
+        const long cap = 4096;
+        var log = FileLog.Start(folder, cap);
+        for (var i = 0; i < 500; i++)
+        {
+            log.Line(i.ToString("D4", CultureInfo.InvariantCulture) + new string('.', 80));
+        }
+
+        log.Dispose();
+        log.Line("after the end");
+
+        Assert.InRange(new FileInfo(Current).Length, 1, cap);
+        Assert.InRange(new FileInfo(Previous).Length, 1, cap);
+        var kept = Texts(Previous).Concat(Texts(Current)).Select(l => int.Parse(l[..4], CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(499, kept[^1]);
+        Assert.Equal(Enumerable.Range(kept[0], kept.Count), kept);
+    }
+
+    /// The lines without their time stamps.
+    private static List<string> Texts(string path) =>
+        File.ReadAllLines(path).Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]).ToList();
+}
