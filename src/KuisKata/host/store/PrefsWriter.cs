@@ -19,6 +19,7 @@ internal sealed class PrefsWriter : IDisposable
     private long tried;         // the change count of the last finished attempt
     private long attempts;      // finished attempts, good or bad
     private bool retryNow;
+    private bool saving;
     private bool stopping;
 
     public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path)
@@ -51,7 +52,13 @@ internal sealed class PrefsWriter : IDisposable
                 return;
             }
             long before = attempts;
-            retryNow = true;
+            // An attempt under way already covers this flush, or leaves changes
+            // newer than it tried; asking for a retry then would save once too often.
+            if (!saving)
+            {
+                retryNow = true;
+            }
+
             Monitor.PulseAll(gate);
             while (saved < target && !(attempts > before && tried >= target) && thread.IsAlive)
             {
@@ -93,10 +100,12 @@ internal sealed class PrefsWriter : IDisposable
                 }
                 version = changes;
                 retryNow = false;
+                saving = true;
             }
             bool ok = TrySave();
             lock (gate)
             {
+                saving = false;
                 attempts++;
                 tried = version;
                 if (ok)
