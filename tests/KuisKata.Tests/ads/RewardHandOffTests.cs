@@ -45,5 +45,5 @@ public class RewardHandOffTests
     }
 
     private static string Describe(string what, FloodReport report) => string.Create(CultureInfo.InvariantCulture,
-        $"{what}: {report.Raised} raised over {report.GameScreens} game screens, {report.Applied} applied once, {report.Ignored} ignored as repeats, {report.Dropped} dropped with their ended screen, {report.Bad} violations{string.Concat(report.Violations.OrderByDescending(v => v.Value).Select(v => $"; {v.Value} times: {v.Key}"))}");
+        $"{what}: {report.Raised} raised over {report.GameScreens} game screens, {report.Applied} applied once, {report.Ignored} ignored as repeats, {report.Dropped} dropped with their ended screen, {report.Bad} violations{string.Concat(report.Violations.OrderByDescending(v => v.Value).Select(v => $"; {v.Key} ({v.Value})"))}");
 }

@@ -113,7 +113,7 @@ public class HostileTypingTests
                     i.AddKey(InputKey.Left, repeat: n > 0);
                     i.AddKey(InputKey.Backspace, repeat: n > 0);
                 }
-            }, fed: 3000), new string('k', 32), false),
+            }, units: 1000, keys: 2000), new string('k', 32), false),
         ["a thousand Ctrl+V repeats in one frame"] =
             new(Cewek, f => f.Keys(1000, InputKey.V, ctrl: true, clipboard: "ab"), "ab", false),
 
@@ -174,6 +174,7 @@ public class HostileTypingTests
         Assert.True(feeder.MostClipboardReadsInAFrame <= 1,
             $"a frame read the clipboard {feeder.MostClipboardReadsInAFrame} times");
 
+        var held = answer.Text.Length;
         var game = feeder.Game;
         game.Key(InputKey.Enter);
         var level = hostile.Right ? hostile.Level + 1 : hostile.Level;
@@ -183,7 +184,7 @@ public class HostileTypingTests
             (game.Scene.GetSound("aTrue").PlayCount, game.WrongSounds));
 
         Figures.Report(string.Create(CultureInfo.InvariantCulture,
-            $"hostile typing, {name}: {feeder.UnitsFed} units fed in {feeder.Frames} frames, field {Units(answer.Text).Length}/{answer.MaxLength}, at most {feeder.MostExaminedInAFrame} units examined and {feeder.MostClipboardReadsInAFrame} clipboard reads a frame, {(hostile.Right ? "right" : "wrong")}"));
+            $"hostile typing, {name}: {feeder.UnitsFed} units and {feeder.KeysFed} keys fed over {feeder.Frames} frame(s); a frame held at most {feeder.MostTypedHeld} units and {feeder.MostKeysHeld} keys, examined at most {feeder.MostExaminedInAFrame} units and read the clipboard at most {feeder.MostClipboardReadsInAFrame} time(s); field {held}/{answer.MaxLength} units; {(hostile.Right ? "right" : "wrong")}"));
     }
 
     /// What in the text a one-line field should never hold, or null. Written out
@@ -235,13 +236,14 @@ public class HostileTypingTests
     {
         public RoutedGame Game { get; } = game;
         public long UnitsFed { get; private set; }
+        public long KeysFed { get; private set; }
         public int Frames { get; private set; }
         public long MostExaminedInAFrame { get; private set; }
         public int MostClipboardReadsInAFrame { get; private set; }
         public int MostTypedHeld { get; private set; }
         public int MostKeysHeld { get; private set; }
 
-        public void Type(string text) => Frame(i => i.AddText(text), text.Length);
+        public void Type(string text) => Frame(i => i.AddText(text), text.Length, 0);
 
         public void Paste(string text)
         {
@@ -250,7 +252,7 @@ public class HostileTypingTests
             {
                 i.Ctrl = true;
                 i.AddKey(InputKey.V);
-            }, text.Length);
+            }, text.Length, 1);
         }
 
         public void Codepoints(params int[] codepoints) => Frame(i =>
@@ -259,7 +261,7 @@ public class HostileTypingTests
             {
                 i.AddCodepoint(c);
             }
-        }, codepoints.Length);
+        }, codepoints.Length, 0);
 
         /// A key pressed and then repeated, all in one frame.
         public void Keys(int count, InputKey key, bool ctrl = false, string? clipboard = null)
@@ -272,10 +274,10 @@ public class HostileTypingTests
                 {
                     i.AddKey(key, repeat: n > 0);
                 }
-            }, count);
+            }, 0, count);
         }
 
-        public void Frame(Action<InputSnapshot> fill, long fed)
+        public void Frame(Action<InputSnapshot> fill, long units, long keys)
         {
             var examined = Game.Router.UnitsExamined;
             var reads = Game.ClipboardReads;
@@ -287,7 +289,8 @@ public class HostileTypingTests
             });
             MostExaminedInAFrame = Math.Max(MostExaminedInAFrame, Game.Router.UnitsExamined - examined);
             MostClipboardReadsInAFrame = Math.Max(MostClipboardReadsInAFrame, Game.ClipboardReads - reads);
-            UnitsFed += fed;
+            UnitsFed += units;
+            KeysFed += keys;
             Frames++;
         }
     }
