@@ -89,7 +89,7 @@ public class SceneRunnerTests
         Assert.Equal(["handed False", "input True", "step True"], seen);
         Assert.False(runner.InsideFrame);
 
-        // A frame that fails part-way does not leave the runner looking busy.
+        // A frame that throws halfway does not leave the runner looking busy.
         Assert.Throws<InvalidOperationException>(() => runner.Frame(0.1f, _ => throw new InvalidOperationException()));
         Assert.False(runner.InsideFrame);
     }
