@@ -13,11 +13,19 @@ public sealed class HeadlessHost
 
     public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null,
         IAds? ads = null)
+        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue())
+    {
+    }
+
+    /// A host whose screens hand work to the main thread through
+    /// <paramref name="newMainThread"/>'s hand-offs.
+    internal HeadlessHost(IKeyValueStore store, string firstScene, ILog? log, INetwork? network, IAds? ads,
+        Func<IScreenMainThread> newMainThread)
     {
         Log = log ?? new MemoryLog();
         network ??= new FixedNetwork(reachable: true);
         Services = new HostServices(store, Log, network, ads ?? SimulatedAdNetwork.Instant(network));
-        Runner = new SceneRunner(Services, Screens.All(), firstScene);
+        Runner = new SceneRunner(Services, Screens.All(), firstScene, newMainThread);
     }
 
     public HostServices Services { get; }

@@ -3,9 +3,20 @@ using KuisKata.Platform;
 
 namespace KuisKata.Host;
 
+/// The hand-off of one screen as the runner drives it: posted to from any
+/// thread, drained on the main thread between frames, closed when the screen ends.
+internal interface IScreenMainThread : IMainThread
+{
+    /// Runs work posted so far; returns how many ran.
+    int Drain();
+
+    /// From now on, nothing posted to this screen runs.
+    void Close();
+}
+
 /// Work handed to the main thread by one screen. Drained between frames;
 /// once the screen has ended, nothing posted to it ever runs.
-internal sealed class MainThreadQueue : IMainThread
+internal sealed class MainThreadQueue : IScreenMainThread
 {
     private readonly ConcurrentQueue<Action> pending = new();
     private volatile bool closed;

@@ -10,10 +10,10 @@ public sealed class Scene
     private readonly List<SoundPlayer> sounds = [];
     private readonly List<Component> components = [];
 
-    internal Scene(string name)
+    internal Scene(string name, IScreenMainThread mainThread)
     {
         Name = name;
-        MainThread = new MainThreadQueue();
+        MainThread = mainThread;
     }
 
     public string Name { get; }
@@ -25,7 +25,7 @@ public sealed class Scene
     public IReadOnlyList<SoundPlayer> Sounds => sounds;
     public IReadOnlyList<Component> Components => components;
 
-    internal MainThreadQueue MainThread { get; }
+    internal IScreenMainThread MainThread { get; }
 
     public T Get<T>(string name) where T : ScreenObject =>
         byName.TryGetValue(name, out var found) && found is T typed

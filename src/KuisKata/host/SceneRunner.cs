@@ -13,12 +13,21 @@ public sealed class SceneRunner : ISceneLoader
     private readonly FrameClock clock = new();
     private readonly List<IFrameStep> steps = [];
     private readonly IHostedAdNetwork? hostedAds;
+    private readonly Func<IScreenMainThread> newMainThread;
     private string? pendingScene;
 
     public SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
+        : this(services, catalog, firstScene, static () => new MainThreadQueue())
+    {
+    }
+
+    /// <param name="newMainThread">Makes each screen's hand-off to the main
+    /// thread; tests pass a broken one to show their checks catch it.</param>
+    internal SceneRunner(HostServices services, SceneCatalog catalog, string firstScene, Func<IScreenMainThread> newMainThread)
     {
         this.services = services;
         this.catalog = catalog;
+        this.newMainThread = newMainThread;
         if (!catalog.Contains(firstScene))
         {
             throw new ArgumentException($"no screen named \"{firstScene}\"", nameof(firstScene));
@@ -35,6 +44,10 @@ public sealed class SceneRunner : ISceneLoader
     public OverlayLayer Overlay { get; } = new();
 
     public long FrameCount { get; private set; }
+
+    /// Whether the frame's input or a component's step is running: work handed
+    /// to the main thread must never run then. Main thread only.
+    internal bool InsideFrame { get; private set; }
 
     /// Raised on the main thread after a new screen has been built and started.
     public event Action<Scene>? SceneStarted;
@@ -56,10 +69,18 @@ public sealed class SceneRunner : ISceneLoader
     {
         BetweenFrames();
         clock.DeltaTime = deltaSeconds;
-        input?.Invoke(Current);
-        foreach (var step in steps)
+        InsideFrame = true;
+        try
         {
-            step.Update();
+            input?.Invoke(Current);
+            foreach (var step in steps)
+            {
+                step.Update();
+            }
+        }
+        finally
+        {
+            InsideFrame = false;
         }
 
         FrameCount++;
@@ -81,7 +102,7 @@ public sealed class SceneRunner : ISceneLoader
 
     private Scene Build(string name)
     {
-        var scene = new Scene(name);
+        var scene = new Scene(name, newMainThread());
         var builder = new SceneBuilder(scene, carrier =>
             new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, services.Ads, this, scene.MainThread));
         catalog[name](builder);

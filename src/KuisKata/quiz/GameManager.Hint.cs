@@ -45,15 +45,16 @@ public sealed partial class GameManager
     public void HandleUserEarnedReward(object? sender, Reward args) =>
         Host.MainThread.Post(() => revealLetter(sender));
 
-    /// Told of every reward this screen handles, on the thread that handled it;
-    /// lets tests count rewards without the game writing to the log.
-    internal event Action<bool>? RewardHandled;
+    /// Told of every reward this screen handles, on the thread that handled it:
+    /// the ad it came from and whether it revealed a letter (false for a repeat).
+    /// Lets tests count rewards without the game writing to the log.
+    internal event Action<object?, bool>? RewardHandled;
 
     private void revealLetter(object? sender)
     {
         if (!rewardedBy.Add(sender))
         {
-            RewardHandled?.Invoke(false);
+            RewardHandled?.Invoke(sender, false);
             return;
         }
 
@@ -61,6 +62,6 @@ public sealed partial class GameManager
         var p = shown.IndexOf('_', StringComparison.Ordinal);
         nText = p < 0 ? shown : string.Concat(shown.AsSpan(0, p), [answers[vLevel - 1][p / 2]], shown.AsSpan(p + 1));
         word.Text = nText.ToUpperInvariant();
-        RewardHandled?.Invoke(true);
+        RewardHandled?.Invoke(sender, true);
     }
 }

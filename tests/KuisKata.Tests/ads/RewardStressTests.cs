@@ -25,7 +25,7 @@ public class RewardStressTests
         var host = HostOn(level, new MemoryLog());
         var game = host.Scene.GetComponent<GameManager>();
         var handled = new ConcurrentQueue<(int Thread, bool Revealed)>();
-        game.RewardHandled += revealed => handled.Enqueue((Environment.CurrentManagedThreadId, revealed));
+        game.RewardHandled += (_, revealed) => handled.Enqueue((Environment.CurrentManagedThreadId, revealed));
         var ads = Enumerable.Range(0, Threads)
             .Select(_ => Enumerable.Range(0, AdsPerThread).Select(_ => host.Services.Ads.CreateRewardedAd("unit")).ToArray())
             .ToArray();

@@ -76,6 +76,24 @@ public class SceneRunnerTests
         Assert.Equal([mainThread], ranOn);
     }
 
+    [Fact]
+    public void TheRunnerIsInsideAFrameDuringInputAndStepsAndNotWhileHandedWorkRuns()
+    {
+        var probes = new List<Probe>();
+        var runner = Runner(probes, "a");
+        var seen = new List<string>();
+        probes[0].OnStep = () => seen.Add($"step {runner.InsideFrame}");
+        probes[0].Post(() => seen.Add($"handed {runner.InsideFrame}"));
+
+        runner.Frame(0.1f, _ => seen.Add($"input {runner.InsideFrame}"));
+        Assert.Equal(["handed False", "input True", "step True"], seen);
+        Assert.False(runner.InsideFrame);
+
+        // A frame that throws halfway does not leave the runner looking busy.
+        Assert.Throws<InvalidOperationException>(() => runner.Frame(0.1f, _ => throw new InvalidOperationException()));
+        Assert.False(runner.InsideFrame);
+    }
+
     private static SceneRunner Runner(List<Probe> probes, string first, MemoryLog? log = null)
     {
         void Layout(SceneBuilder b, string name)
@@ -98,11 +116,16 @@ public class SceneRunnerTests
         public string Screen { get; } = screen;
         public int Starts { get; private set; }
         public int Steps { get; private set; }
+        public Action? OnStep { get; set; }
 
         public void Post(Action work) => Host.MainThread.Post(work);
 
         void IStartup.Start() => Starts++;
 
-        void IFrameStep.Update() => Steps++;
+        void IFrameStep.Update()
+        {
+            Steps++;
+            OnStep?.Invoke();
+        }
     }
 }

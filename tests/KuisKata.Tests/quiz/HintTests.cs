@@ -160,7 +160,7 @@ public class HintTests
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
         var applied = 0;
-        game.Scene.GetComponent<GameManager>().RewardHandled += revealed => applied += revealed ? 1 : 0;
+        game.Scene.GetComponent<GameManager>().RewardHandled += (_, revealed) => applied += revealed ? 1 : 0;
 
         // The video plays to its end, but the timer thread behind its reward lags:
         // the player closes the ad and presses for another hint before it is raised.
@@ -192,7 +192,7 @@ public class HintTests
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
         var handled = 0;
-        game.Scene.GetComponent<GameManager>().RewardHandled += _ => handled++;
+        game.Scene.GetComponent<GameManager>().RewardHandled += (_, _) => handled++;
         var endedScreen = game.Scene;
         var endedWord = game.Word;
 

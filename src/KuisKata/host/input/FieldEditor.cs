@@ -1,40 +1,58 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Input;
 
 /// Edits one text field the way a player expects: the caret never lands inside a
-/// surrogate pair, and inserted text never makes the field longer than its MaxLength.
+/// surrogate pair, and inserted text never makes the field longer than its MaxLength
+/// nor puts in it a character the player cannot see.
 internal sealed class FieldEditor
 {
     private readonly StringBuilder scratch = new();
 
-    /// Inserts at the caret what fits of <paramref name="input"/>, without control
-    /// characters or lone surrogates. Returns how many UTF-16 units went in.
+    /// UTF-16 units of inserted text looked at so far; lets tests show that a
+    /// frame's work does not grow with what is pasted or typed.
+    internal long UnitsExamined { get; private set; }
+
+    /// Inserts at the caret what fits of <paramref name="input"/>. Returns how
+    /// many UTF-16 units went in. Only the first <see cref="ExaminedLimit"/> units
+    /// are looked at, so a huge paste costs a frame no more than a short one.
+    /// Left out is whatever the player could not see in a one-line field and so
+    /// could neither check nor delete: control characters (C0, DEL, C1), format
+    /// characters (zero-width spaces and joiners, the byte-order mark, bidi marks,
+    /// embeddings, overrides and isolates, the soft hyphen), line and paragraph
+    /// separators, lone surrogates and noncharacters. Letters, marks, digits,
+    /// symbols and spaces of every script go in as given, so "cewek" followed by
+    /// a zero-width space is "cewek", while an accented "cewék" stays a wrong answer.
     public int Insert(InputField field, ReadOnlySpan<char> input)
     {
         var text = field.Text;
         var caret = CaretOf(field);
         var room = field.MaxLength - text.Length;
+        input = input[..Math.Min(input.Length, ExaminedLimit(field))];
         scratch.Clear();
-        for (var i = 0; i < input.Length && scratch.Length < room; i++)
+        Span<char> units = stackalloc char[2];
+        var i = 0;
+        while (i < input.Length && scratch.Length < room)
         {
-            var c = input[i];
-            if (char.IsHighSurrogate(c) && i + 1 < input.Length && char.IsLowSurrogate(input[i + 1]))
+            // A pair cut by the limit decodes as a lone surrogate and is left out.
+            var decoded = Rune.DecodeFromUtf16(input[i..], out var rune, out var used) == OperationStatus.Done;
+            if (decoded && Keeps(rune))
             {
-                if (scratch.Length + 2 > room)
+                if (scratch.Length + rune.Utf16SequenceLength > room)
                 {
                     break; // half a character would be no character at all
                 }
 
-                scratch.Append(c).Append(input[++i]);
+                scratch.Append(units[..rune.EncodeToUtf16(units)]);
             }
-            else if (!char.IsSurrogate(c) && !char.IsControl(c))
-            {
-                scratch.Append(c);
-            }
+
+            i += used;
         }
 
+        UnitsExamined += i;
         if (scratch.Length == 0)
         {
             return 0;
@@ -44,6 +62,22 @@ internal sealed class FieldEditor
         scratch.Insert(0, text.AsSpan(0, caret)).Append(text.AsSpan(caret));
         Set(field, scratch.ToString(), caret + inserted);
         return inserted;
+    }
+
+    /// How much of one insertion is looked at: room for a full field in which
+    /// every letter carries a few marks or invisible characters.
+    internal static int ExaminedLimit(InputField field) => Math.Max(0, field.MaxLength) * 4;
+
+    private static bool Keeps(Rune rune)
+    {
+        var value = rune.Value;
+        if ((value & 0xFFFE) == 0xFFFE || value is >= 0xFDD0 and <= 0xFDEF)
+        {
+            return false; // noncharacters: never text, whatever a clipboard holds
+        }
+
+        return Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format
+            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator);
     }
 
     public void Backspace(InputField field)

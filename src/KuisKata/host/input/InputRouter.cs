@@ -20,12 +20,15 @@ public sealed class InputRouter
     private readonly FieldEditor editor = new();
     private ScreenObject? pressTarget;
     private Scene? lastScene;
+    private bool pasted;
 
     /// The topmost button or field under the pointer, or null.
     public ScreenObject? Hovered { get; private set; }
 
     /// The button held down by the pointer, while the pointer is still on it.
     public Button? Pressed { get; private set; }
+
+    internal long UnitsExamined => editor.UnitsExamined;
 
     public RouteResult Route(Scene scene, OverlayLayer overlay, InputSnapshot input)
     {
@@ -45,6 +48,7 @@ public sealed class InputRouter
         Pointer(input, hit);
 
         var result = RouteResult.None;
+        pasted = false;
         // With Ctrl or Alt held a key is a command; its letter is never text.
         if (!input.Ctrl && !input.Alt && EditableField(scene, modal) is { } field)
         {
@@ -106,8 +110,14 @@ public sealed class InputRouter
             case InputKey.H when input.Ctrl && !input.Alt && !press.Repeat:
                 PressShortcut(Shortcut.Hint, targets, modal);
                 break;
-            case InputKey.V when input.Ctrl && !input.Alt:
-                Edit(scene, modal, f => editor.Insert(f, input.ReadClipboard?.Invoke()));
+            // One paste a frame: reading the clipboard can be slow, and a held
+            // Ctrl+V repeats far slower than the frames come.
+            case InputKey.V when input.Ctrl && !input.Alt && !pasted:
+                Edit(scene, modal, f =>
+                {
+                    pasted = true;
+                    editor.Insert(f, input.ReadClipboard?.Invoke());
+                });
                 break;
             case InputKey.Left when !input.Alt:
                 Edit(scene, modal, editor.Left);

@@ -23,9 +23,18 @@ public readonly record struct KeyPress(InputKey Key, bool Repeat);
 
 /// What the player did during one frame, filled by the window layer before the
 /// router runs. The buffers are kept between frames, so filling it each frame
-/// allocates nothing once they have grown to the busiest frame seen.
+/// allocates nothing once they have grown to the busiest frame seen, and they
+/// never grow past a frame's limits, whatever an input method or a stuck key
+/// sends. A frame keeps the first of its input and drops the rest.
 public sealed class InputSnapshot
 {
+    /// UTF-16 units of typed text one frame keeps: far more than anyone types
+    /// in a frame.
+    public const int MaxTypedPerFrame = 256;
+
+    /// Key presses one frame keeps, repeats included.
+    public const int MaxKeysPerFrame = 256;
+
     private char[] typed = new char[32];
     private int typedCount;
     private KeyPress[] keys = new KeyPress[16];
@@ -64,7 +73,8 @@ public sealed class InputSnapshot
     }
 
     /// Adds one typed character as the window reports it. A surrogate code point
-    /// goes in as it came; the router drops it.
+    /// goes in as it came; the router drops it. A character outside the first
+    /// plane goes in whole or not at all.
     public void AddCodepoint(int codepoint)
     {
         if (codepoint is < 0 or > 0x10FFFF)
@@ -78,6 +88,11 @@ public sealed class InputSnapshot
             return;
         }
 
+        if (typedCount > MaxTypedPerFrame - 2)
+        {
+            return;
+        }
+
         var offset = codepoint - 0x10000;
         AddChar((char)(0xD800 + (offset >> 10)));
         AddChar((char)(0xDC00 + (offset & 0x3FF)));
@@ -85,7 +100,7 @@ public sealed class InputSnapshot
 
     public void AddText(ReadOnlySpan<char> text)
     {
-        foreach (var c in text)
+        foreach (var c in text[..Math.Min(text.Length, MaxTypedPerFrame - typedCount)])
         {
             AddChar(c);
         }
@@ -93,6 +108,11 @@ public sealed class InputSnapshot
 
     public void AddKey(InputKey key, bool repeat = false)
     {
+        if (keyCount == MaxKeysPerFrame)
+        {
+            return;
+        }
+
         if (keyCount == keys.Length)
         {
             Array.Resize(ref keys, keys.Length * 2);
@@ -103,6 +123,11 @@ public sealed class InputSnapshot
 
     private void AddChar(char c)
     {
+        if (typedCount == MaxTypedPerFrame)
+        {
+            return;
+        }
+
         if (typedCount == typed.Length)
         {
             Array.Resize(ref typed, typed.Length * 2);

@@ -29,12 +29,19 @@ internal sealed class RoutedGame
 
     public string? Clipboard { get; set; }
 
+    /// How often the router asked for the clipboard.
+    public int ClipboardReads { get; private set; }
+
     /// Runs one frame with the input <paramref name="fill"/> puts in, then one
     /// more with none, so that a screen switch asked for has happened.
     public void Frame(Action<InputSnapshot> fill)
     {
         input.BeginFrame();
-        input.ReadClipboard = () => Clipboard;
+        input.ReadClipboard = () =>
+        {
+            ClipboardReads++;
+            return Clipboard;
+        };
         fill(input);
         Host.Runner.Frame(HeadlessHost.FrameSeconds, scene => LastResult = Router.Route(scene, Host.Runner.Overlay, input));
         input.BeginFrame();

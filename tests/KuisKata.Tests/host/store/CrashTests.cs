@@ -1,3 +1,5 @@
+using KuisKata.Tests.Support;
+
 namespace KuisKata.Tests.Host.Store;
 
 public sealed class CrashTests

@@ -1,5 +1,6 @@
 using KuisKata.Host.Store;
 using KuisKata.Platform;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Store;
 

@@ -1,4 +1,4 @@
-namespace KuisKata.Tests.Host.Store;
+namespace KuisKata.Tests.Support;
 
 /// The reliability tests report what they tried, so docs/reliability.md quotes a real run.
 internal static class Figures

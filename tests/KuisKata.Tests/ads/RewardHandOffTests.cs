@@ -1,0 +1,49 @@
+using System.Globalization;
+using KuisKata.Host;
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Ads;
+
+/// Rewards raised by hundreds of thousands from many threads while the player
+/// keeps leaving the game screen and opening it again.
+public class RewardHandOffTests
+{
+    private const int Threads = 8;
+    private const int Rounds = 500;
+    private const int AdsPerRound = 40; // each raised twice: 40,000 rewards a thread
+
+    [Fact]
+    public void EveryRewardIsAppliedOnceBetweenFramesOrDroppedWithItsEndedScreen()
+    {
+        var report = RewardFlood.Run(static () => new MainThreadQueue(), Threads, Rounds, AdsPerRound);
+
+        Figures.Report(Describe("rewards", report));
+        Assert.Empty(report.Violations);
+        Assert.Equal(Threads * Rounds * AdsPerRound * 2L, report.Raised);
+        Assert.Equal(report.Raised, report.Applied + report.Ignored + report.Dropped);
+        Assert.True(report.Applied > 0 && report.Ignored > 0 && report.Dropped > 0,
+            "the flood should apply, ignore and drop rewards, or it did not test all three");
+    }
+
+    public static TheoryData<string> BrokenHandOffs => [.. Broken.Keys];
+
+    private static readonly Dictionary<string, Func<Func<IScreenMainThread>>> Broken = new(StringComparer.Ordinal)
+    {
+        ["runs the reward at once on the calling thread"] = () => NaiveHandOffs.OnTheCallingThread,
+        ["one queue for the host that never drops an ended screen's work"] = () => NaiveHandOffs.OneQueueThatNeverDrops,
+        ["runs what is left for a screen as it ends"] = () => NaiveHandOffs.RunsTheRestAtTheEnd,
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenHandOffs))]
+    public void TheFloodCatchesABrokenHandOff(string name)
+    {
+        var report = RewardFlood.Run(Broken[name](), threads: 4, rounds: 60, adsPerRound: 20);
+
+        Figures.Report(Describe($"rewards, naive hand-off that {name}", report));
+        Assert.NotEqual(0, report.Bad);
+    }
+
+    private static string Describe(string what, FloodReport report) => string.Create(CultureInfo.InvariantCulture,
+        $"{what}: {report.Raised} raised over {report.GameScreens} game screens, {report.Applied} applied once, {report.Ignored} ignored as repeats, {report.Dropped} dropped with their ended screen, {report.Bad} violations{string.Concat(report.Violations.OrderByDescending(v => v.Value).Select(v => $"; {v.Key} ({v.Value})"))}");
+}
