@@ -23,13 +23,16 @@ internal sealed class GameLoop
     private readonly InputRouter router = new();
     private readonly Action<Scene> route;
     private readonly StopRequest stop;
+    private readonly RunFigures? figures;
     private RouteResult routed;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
-    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, Canvas canvas, InputScript? script, StopRequest stop)
+    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, Canvas canvas, InputScript? script, StopRequest stop,
+        RunFigures? figures = null)
     {
         this.stop = stop;
+        this.figures = figures;
         this.runner = runner;
         this.window = window;
         this.sounds = sounds;
@@ -64,6 +67,7 @@ internal sealed class GameLoop
             sounds.Update(runner.Current);
             UpdateCursor();
             Draw(null);
+            figures?.Presented(frame);
             frame++;
         }
     }
