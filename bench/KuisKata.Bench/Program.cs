@@ -1,4 +1,5 @@
 using KuisKata.Bench;
+using KuisKata.Bench.Headless;
 using KuisKata.Bench.Report;
 using KuisKata.Bench.Window;
 
@@ -11,27 +12,24 @@ if (options is null)
     return 2;
 }
 
-var scratch = Directory.CreateTempSubdirectory("kuiskata-bench-").FullName;
-try
+using var scratch = new Scratch();
+var table = new Table();
+var progress = Console.Error;
+if (!options.Window)
 {
-    var table = new Table();
-    if (!options.Window)
-    {
-        Console.Error.WriteLine("window figures left out (--no-window)");
-    }
-    else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-    {
-        Console.Error.WriteLine("window figures left out: no DISPLAY (run under a desktop or xvfb-run)");
-    }
-    else
-    {
-        new WindowRounds(options, scratch, Console.Error).Measure(table);
-    }
+    progress.WriteLine("window figures left out (--no-window)");
+}
+else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    progress.WriteLine("window figures left out: no DISPLAY (run under a desktop or xvfb-run)");
+}
+else
+{
+    new WindowRounds(options, scratch, progress).Measure(table);
+}
 
-    Console.Out.Write(table.Render());
-    return 0;
-}
-finally
-{
-    Directory.Delete(scratch, recursive: true);
-}
+OwnWork.Measure(options, scratch, table, progress);
+SaveStutter.Measure(options, scratch, table, progress);
+LogAtSpeed.Measure(options, scratch, table, progress);
+Console.Out.Write(table.Render());
+return 0;

@@ -12,13 +12,12 @@ internal sealed record RunFigures(double FirstFrameMs, double CpuSeconds, double
 internal sealed record WindowProgram(string Name, string Executable, bool IsGame)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
-    private static int runs;
 
     /// Runs it for <paramref name="frames"/> frames on <paramref name="scene"/> (the
     /// bare window has no screens) in a data folder of its own under <paramref name="scratch"/>.
-    public RunFigures Run(string scene, int frames, string scratch)
+    public RunFigures Run(string scene, int frames, Scratch scratch)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(scratch, $"run-{++runs}")).FullName;
+        var folder = scratch.Folder("run");
         var figures = Path.Combine(folder, "figures.txt");
         var start = new ProcessStartInfo(Executable)
         {

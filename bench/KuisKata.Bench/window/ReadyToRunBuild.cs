@@ -7,9 +7,9 @@ namespace KuisKata.Bench.Window;
 /// the way a release is published, so the bench can run it beside the JIT build.
 internal static class ReadyToRunBuild
 {
-    public static WindowProgram Publish(string scratch)
+    public static WindowProgram Publish(Scratch scratch)
     {
-        var output = Path.Combine(scratch, "ready-to-run");
+        var output = scratch.Folder("ready-to-run");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -4,7 +4,7 @@ namespace KuisKata.Bench.Window;
 
 /// Runs the game and the bare window in turn, round after round, under the
 /// same display, and holds the game's medians against the bare window's.
-internal sealed class WindowRounds(BenchOptions options, string scratch, TextWriter progress)
+internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWriter progress)
 {
     private const double FirstFrameGoal = 1.10;
     private const double CpuGoal = 1.10;

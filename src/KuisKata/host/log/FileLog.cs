@@ -26,6 +26,7 @@ public sealed class FileLog : ILog, IDisposable
     private int head;
     private int count;
     private long dropped;
+    private long lost;
     private long queued;
     private long written;
     private bool wake;
@@ -39,6 +40,19 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     public string FilePath => file.Path;
+
+    /// Lines given since the start that never reached the file because the
+    /// writer was a whole ring behind.
+    internal long LinesLost
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lost;
+            }
+        }
+    }
 
     /// Starts the log in <paramref name="folder"/>, keeping the previous run's
     /// file as player.log.1. Throws when the folder cannot be written.
@@ -63,6 +77,7 @@ public sealed class FileLog : ILog, IDisposable
             {
                 // The writer is far behind (a stalled disk): the frame must not wait for it.
                 dropped++;
+                lost++;
                 return;
             }
 
