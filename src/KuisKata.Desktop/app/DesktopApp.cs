@@ -134,7 +134,7 @@ internal static class DesktopApp
             runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
             log.Line($"screen {runner.Current.Name}");
 
-            var loop = new GameLoop(runner, window, sounds, new Canvas(fonts), script, stop, figures);
+            var loop = new GameLoop(runner, window, sounds, fonts, script, stop, figures);
             loop.Run(options.Frames);
             log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
             if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))

@@ -16,7 +16,8 @@ internal sealed class GameLoop
     private readonly GameWindow window;
     private readonly SoundBank sounds;
     private readonly SceneRenderer renderer;
-    private readonly Canvas canvas;
+    private readonly DrawListPlayer player;
+    private readonly DrawList drawList = new();
     private readonly InputScript? script;
     private readonly RaylibInput raylibInput = new();
     private readonly InputSnapshot input = new();
@@ -28,7 +29,7 @@ internal sealed class GameLoop
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
-    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, Canvas canvas, InputScript? script, StopRequest stop,
+    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
         RunFigures? figures = null)
     {
         this.stop = stop;
@@ -36,9 +37,9 @@ internal sealed class GameLoop
         this.runner = runner;
         this.window = window;
         this.sounds = sounds;
-        this.canvas = canvas;
         this.script = script;
-        renderer = new SceneRenderer(canvas);
+        renderer = new SceneRenderer(new Canvas(new FontMeasure(fonts)));
+        player = new DrawListPlayer(fonts);
         // One delegate for the whole run rather than a new one each frame.
         route = scene =>
         {
@@ -99,9 +100,9 @@ internal sealed class GameLoop
 
     private void Draw(Action? beforeShowing)
     {
-        canvas.Box = window.Letterbox;
+        renderer.Draw(drawList, window.Letterbox, runner.Current, runner.Overlay, router, Raylib.GetTime());
         Raylib.BeginDrawing();
-        renderer.Draw(runner.Current, runner.Overlay, router, Raylib.GetTime());
+        player.Play(drawList);
         beforeShowing?.Invoke();
         Raylib.EndDrawing();
     }

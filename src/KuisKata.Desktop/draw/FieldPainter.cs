@@ -1,5 +1,4 @@
 using KuisKata.Platform;
-using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
 
@@ -32,13 +31,13 @@ internal sealed class FieldPainter(Canvas canvas)
         }
 
         var caret = Math.Clamp(field.Caret, 0, field.Text.Length);
-        var caretX = canvas.Measure(field.Text[..caret], size);
+        var caretX = canvas.Measure(field.Text.AsSpan(0, caret), size);
         // Keep the caret in view: a long text slides left under the box's edge.
         var shift = MathF.Max(0, caretX - inner.Width + 2);
         var clip = canvas.ToScreen(inner with { X = inner.X - 2, Width = inner.Width + 4 });
-        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        canvas.Clip((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
         canvas.Text(field.Text, inner.X - shift, textTop, size, usable ? Theme.Ink : Theme.DisabledInk);
-        Raylib.EndScissorMode();
+        canvas.EndClip();
         if (focused)
         {
             Caret(inner.X + caretX - shift, b, size, seconds);
