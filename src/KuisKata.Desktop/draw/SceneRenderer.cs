@@ -28,14 +28,16 @@ internal sealed class SceneRenderer
     {
         canvas.Begin(into, box);
         Backdrop();
-        foreach (var obj in scene.Objects)
-        {
-            DrawObject(obj, router, seconds);
-        }
+        DrawAll(scene.Objects, router, seconds);
+        DrawAll(overlay.Objects, router, seconds);
+    }
 
-        foreach (var obj in overlay.Objects)
+    /// By index: a foreach through the list's interface would allocate an enumerator every frame.
+    private void DrawAll(IReadOnlyList<ScreenObject> objects, InputRouter router, double seconds)
+    {
+        for (var i = 0; i < objects.Count; i++)
         {
-            DrawObject(obj, router, seconds);
+            DrawObject(objects[i], router, seconds);
         }
     }
 
