@@ -60,7 +60,8 @@ internal sealed class GameLoop
 
             routed = RouteResult.None;
             runner.Frame(GameWindow.FrameSeconds, route);
-            if (routed.HasFlag(RouteResult.ToggleFullscreen))
+            // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
+            if ((routed & RouteResult.ToggleFullscreen) != 0)
             {
                 GameWindow.ToggleFullscreen();
             }
