@@ -16,8 +16,8 @@ internal sealed class GameLoop
     private readonly GameWindow window;
     private readonly SoundBank sounds;
     private readonly SceneRenderer renderer;
-    private readonly DrawListPlayer player;
-    private readonly DrawList drawList = new();
+    private readonly FramePresenter presenter;
+    private readonly FrameTimer timer = new();
     private readonly InputScript? script;
     private readonly RaylibInput raylibInput = new();
     private readonly InputSnapshot input = new();
@@ -39,7 +39,7 @@ internal sealed class GameLoop
         this.sounds = sounds;
         this.script = script;
         renderer = new SceneRenderer(new Canvas(new FontMeasure(fonts)));
-        player = new DrawListPlayer(fonts);
+        presenter = new FramePresenter(new DrawListPlayer(fonts));
         // One delegate for the whole run rather than a new one each frame.
         route = scene =>
         {
@@ -54,22 +54,25 @@ internal sealed class GameLoop
     {
         while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
         {
+            var step = timer.Begin();
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
             script?.Apply(frame, input, box);
 
             routed = RouteResult.None;
-            runner.Frame(GameWindow.FrameSeconds, route);
+            runner.Frame(step, route);
             // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
-            if ((routed & RouteResult.ToggleFullscreen) != 0)
+            var toggled = (routed & RouteResult.ToggleFullscreen) != 0;
+            if (toggled)
             {
                 GameWindow.ToggleFullscreen();
             }
 
             sounds.Update(runner.Current);
             UpdateCursor();
-            Draw(null);
-            figures?.Presented(frame);
+            var drawn = Draw(always: toggled || GameWindow.Resized);
+            figures?.FrameEnded(frame, drawn);
+            timer.End();
             frame++;
         }
     }
@@ -78,7 +81,7 @@ internal sealed class GameLoop
     public bool SaveScreenshot(string path)
     {
         var saved = false;
-        Draw(() => saved = GameWindow.SaveScreenshot(path));
+        Draw(always: true, () => saved = GameWindow.SaveScreenshot(path));
         return saved;
     }
 
@@ -99,13 +102,11 @@ internal sealed class GameLoop
         }
     }
 
-    private void Draw(Action? beforeShowing)
+    /// Lists what the frame shows and puts it on the screen if it changed; returns whether it did.
+    private bool Draw(bool always, Action? beforeShowing = null)
     {
-        renderer.Draw(drawList, window.Letterbox, runner.Current, runner.Overlay, router, Raylib.GetTime());
-        Raylib.BeginDrawing();
-        player.Play(drawList);
-        beforeShowing?.Invoke();
-        Raylib.EndDrawing();
+        renderer.Draw(presenter.Next, window.Letterbox, runner.Current, runner.Overlay, router, Raylib.GetTime());
+        return presenter.Present(always, beforeShowing);
     }
 }
 

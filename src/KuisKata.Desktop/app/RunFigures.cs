@@ -6,8 +6,9 @@ namespace KuisKata.Desktop.App;
 
 /// What a run cost, written at exit for the bench by the hidden --report-figures
 /// option: when the first frame was shown (on the monotonic clock the bench
-/// reads too), the process's CPU time and peak resident memory, and what the
-/// loop allocated on its thread once it had settled. One "name value" a line.
+/// reads too), how many frames were drawn, the process's CPU time and peak
+/// resident memory, and what the loop allocated on its thread once it had
+/// settled. One "name value" a line.
 internal sealed class RunFigures
 {
     /// Frames left out of the settled count: the first ones load fonts and warm the JIT.
@@ -18,10 +19,16 @@ internal sealed class RunFigures
     private long allocatedAtLast;
     private int settledFrames;
     private int frames;
+    private int drawnFrames;
 
-    /// Called by the loop right after a frame has been handed to the screen.
-    public void Presented(int frame)
+    /// Called by the loop at the end of each frame, drawn or left as it was.
+    public void FrameEnded(int frame, bool drawn)
     {
+        if (drawn)
+        {
+            drawnFrames++;
+        }
+
         if (frame == 0)
         {
             firstFrame = Stopwatch.GetTimestamp();
@@ -49,6 +56,7 @@ internal sealed class RunFigures
         Add(text, "first_frame_timestamp", firstFrame);
         Add(text, "timestamp_frequency", Stopwatch.Frequency);
         Add(text, "frames", frames);
+        Add(text, "drawn_frames", drawnFrames);
         Add(text, "cpu_user_seconds", cpu.UserTime.TotalSeconds);
         Add(text, "cpu_system_seconds", cpu.PrivilegedTime.TotalSeconds);
         Add(text, "peak_resident_bytes", PeakResidentBytes());

@@ -6,6 +6,8 @@ namespace KuisKata.Desktop.Window;
 /// The one resizable, high-DPI aware window the game is played in.
 internal sealed class GameWindow : IDisposable
 {
+    public const int FramesPerSecond = 60;
+
     public GameWindow()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -24,7 +26,7 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize((int)(DesignSpace.Width / 2), (int)(DesignSpace.Height / 2));
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramesPerSecond);
         FitToMonitor();
     }
 
@@ -42,7 +44,8 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    public static float FrameSeconds => Math.Min(Raylib.GetFrameTime(), 0.25f);
+    /// Whether the window's size changed in the last input poll.
+    public static bool Resized => Raylib.IsWindowResized();
 
     public static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 

@@ -59,6 +59,22 @@ public class WindowTests
         Assert.Equal(stored, StoredLevel());
     }
 
+    [Fact]
+    public void AScreenThatStandsStillIsDrawnAgainOnlyForItsRefresh()
+    {
+        DesktopProcess.RequireDisplay();
+        var figures = Path.Combine(folder, "figures.txt");
+
+        // 120 frames are two seconds: the first frame, then a refresh every half
+        // second; a slow machine stretches the seconds, never to one draw a frame.
+        var run = DesktopProcess.Run("--data-dir", folder, "--scene", "diagnostics", "--frames", "120", "--report-figures", figures);
+
+        run.AssertExit(0);
+        var values = File.ReadAllLines(figures).Select(l => l.Split(' ')).ToDictionary(p => p[0], p => p[1]);
+        Assert.Equal("120", values["frames"]);
+        Assert.InRange(int.Parse(values["drawn_frames"], CultureInfo.InvariantCulture), 2, 30);
+    }
+
     private int StoredLevel()
     {
         var prefs = Path.Combine(folder, "prefs.json");

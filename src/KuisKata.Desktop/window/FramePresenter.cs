@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using KuisKata.Desktop.Draw;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Window;
+
+/// Puts a frame on the screen only when it would look different from the one
+/// already there. A quiz screen stands still most of the time, and drawing the
+/// same picture sixty times a second costs the graphics driver (on a machine
+/// without a GPU, the CPU) far more than the game's own work; a frame left out
+/// still reads its input. The last frame is drawn again at least every
+/// <see cref="Refresh"/>, so a window uncovered on a desktop that keeps no copy
+/// of it is whole again within that time.
+internal sealed class FramePresenter(DrawListPlayer player)
+{
+    public static readonly TimeSpan Refresh = TimeSpan.FromMilliseconds(500);
+
+    private DrawList shown = new();
+    private long shownAt;
+    private bool anyShown;
+
+    /// The list the renderer fills for this frame.
+    public DrawList Next { get; private set; } = new();
+
+    /// Shows <see cref="Next"/> unless the screen already shows the same; with
+    /// <paramref name="always"/> (a resize, a screenshot) it is shown anyway.
+    /// Returns whether it was drawn.
+    public bool Present(bool always, Action? beforeShowing = null)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (!always && anyShown && Next.SameAs(shown) && Stopwatch.GetElapsedTime(shownAt, now) < Refresh)
+        {
+            // What EndDrawing would have done, less the drawing.
+            Raylib.PollInputEvents();
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        player.Play(Next);
+        beforeShowing?.Invoke();
+        Raylib.EndDrawing();
+        (shown, Next) = (Next, shown);
+        shownAt = now;
+        anyShown = true;
+        return true;
+    }
+}
