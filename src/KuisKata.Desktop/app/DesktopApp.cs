@@ -1,20 +1,15 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using KuisKata.Desktop.Audio;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
-using KuisKata.Host;
-using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Log;
-using KuisKata.Host.Store;
 using KuisKata.Platform;
 
 namespace KuisKata.Desktop.App;
 
 /// The composition root of the desktop game: the data folder and its lock, the
-/// log, the store, the window, and the loop. Whatever ends the run (the window
+/// log, the rest of the game made while the window opens, and the loop. Whatever ends the run (the window
 /// closed, --frames reached, SIGTERM or SIGINT), the store and the log are
 /// flushed on the way out.
 internal static class DesktopApp
@@ -89,10 +84,12 @@ internal static class DesktopApp
         using (log)
         {
             log.Line($"KuisKata {Version} starting; data folder {folder}; ad network {options.Ads}");
-            var store = PrefsFile.Open(folder, log);
+            // Raylib's messages go to the log from here on, the sound device's too.
+            RaylibLog.Attach(log);
+            var world = GameWorld.Prepare(options, folder, log);
             try
             {
-                return Play(options, script, figures, store, log);
+                return Play(options, script, figures, world, log);
             }
             catch (WindowUnavailableException e)
             {
@@ -107,47 +104,35 @@ internal static class DesktopApp
             }
             finally
             {
-                store.Flush();
-                store.Dispose();
+                world.Dispose();
+                RaylibLog.Detach();
                 log.Line("stopped");
             }
         }
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, IKeyValueStore store, ILog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, ILog log)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 
-        RaylibLog.Attach(log);
-        try
-        {
-            using var window = new GameWindow();
-            using var fonts = new FontCache(log);
-            using var sounds = new SoundBank(log);
-            var network = new NetworkReachability(options.Ads.Offline);
-            var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var services = new HostServices(store, log, network, ads);
-            var runner = new SceneRunner(services, Screens.All(), options.Scene);
-            runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
-            log.Line($"screen {runner.Current.Name}");
+        using var window = new GameWindow();
+        using var fonts = new FontCache(log);
+        var runner = world.Runner;
+        runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
+        log.Line($"screen {runner.Current.Name}");
 
-            var loop = new GameLoop(runner, window, sounds, fonts, script, stop, figures);
-            loop.Run(options.Frames);
-            log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
-            if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
-            {
-                log.Line($"screenshot: could not save {shot}");
-            }
-
-            return 0;
-        }
-        finally
+        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, figures);
+        loop.Run(options.Frames);
+        log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
+        if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {
-            RaylibLog.Detach();
+            log.Line($"screenshot: could not save {shot}");
         }
+
+        return 0;
 
         void Stop(PosixSignalContext context)
         {
