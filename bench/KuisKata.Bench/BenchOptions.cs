@@ -14,7 +14,7 @@ internal sealed record BenchOptions
     public int FramesPerAnswer { get; init; } = 10;
     public int LogFrames { get; init; } = 2_000_000;
     public bool Window { get; init; } = true;
-    public bool ReadyToRun { get; init; } = true;
+    public bool Publish { get; init; } = true;
 
     public static readonly BenchOptions Quick = new()
     {
@@ -25,17 +25,17 @@ internal sealed record BenchOptions
         Answers = 5,
         FramesPerAnswer = 4,
         LogFrames = 20_000,
-        ReadyToRun = false,
+        Publish = false,
     };
 
     public const string Usage = """
-        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--log-frames N] [--no-window] [--no-ready-to-run]
-          --quick             1 round of 30 window frames and short headless runs, no ReadyToRun build
-          --rounds N          rounds of the window programs, each run in turn (default 5)
-          --frames N          frames per window run (default 600)
-          --log-frames N      frames of the log at speed (default 2000000)
-          --no-window         only the headless figures
-          --no-ready-to-run   do not publish and measure the ReadyToRun build
+        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--log-frames N] [--no-window] [--no-publish]
+          --quick          1 round of 30 window frames and short headless runs, no published builds
+          --rounds N       rounds of the window programs, each run in turn (default 5)
+          --frames N       frames per window run (default 600)
+          --log-frames N   frames of the log at speed (default 2000000)
+          --no-window      only the headless figures
+          --no-publish     leave out the ReadyToRun and NativeAOT builds
         """;
 
     /// The options, or null when the arguments make no sense.
@@ -51,8 +51,8 @@ internal sealed record BenchOptions
                 case "--no-window":
                     options = options with { Window = false };
                     break;
-                case "--no-ready-to-run":
-                    options = options with { ReadyToRun = false };
+                case "--no-publish":
+                    options = options with { Publish = false };
                     break;
                 case "--rounds" when Number(args, ++i) is { } n:
                     options = options with { Rounds = n };

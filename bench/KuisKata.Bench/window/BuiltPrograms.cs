@@ -10,7 +10,7 @@ internal static class BuiltPrograms
 
     public static WindowProgram Bare { get; } = new("bare window", Launcher("KuisKata.BareWindow"), IsGame: false);
 
-    /// The game's project file, for the ReadyToRun publish.
+    /// The game's project file, for the published builds.
     public static string GameProject { get; } = Recorded("KuisKata.Desktop.Project");
 
     private static string Launcher(string name)

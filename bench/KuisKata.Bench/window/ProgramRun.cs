@@ -5,7 +5,7 @@ namespace KuisKata.Bench.Window;
 
 /// What one run of a window program reported at exit, with the time from just
 /// before it was started to its first frame on the screen.
-internal sealed record RunFigures(double FirstFrameMs, double CpuSeconds, double PeakMiB, double? SettledBytesPerFrame);
+internal sealed record RunFigures(double FirstFrameMs, double CpuSeconds, double PeakMiB, double DrawnFrames, double? SettledBytesPerFrame);
 
 /// A program the bench starts: the game as built, the game published ahead of
 /// time, or the bare window it is held against.
@@ -56,6 +56,6 @@ internal sealed record WindowProgram(string Name, string Executable, bool IsGame
         var firstFrameMs = (values["first_frame_timestamp"] - before) * 1000 / values["timestamp_frequency"];
         var settled = values.TryGetValue("settled_frames", out var n) && n > 0 ? values["settled_allocated_bytes"] / n : (double?)null;
         return new RunFigures(firstFrameMs, values["cpu_user_seconds"] + values["cpu_system_seconds"],
-            values["peak_resident_bytes"] / (1024 * 1024), settled);
+            values["peak_resident_bytes"] / (1024 * 1024), values.GetValueOrDefault("drawn_frames", values["frames"]), settled);
     }
 }

@@ -12,15 +12,30 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
 
     public void Measure(Table table)
     {
-        var games = new List<WindowProgram> { BuiltPrograms.Game };
-        if (options.ReadyToRun)
+        // The build as it is run from the source on both screens; the published
+        // builds on the game screen, for how much sooner their window opens.
+        var game = BuiltPrograms.Game;
+        var runs = new List<(WindowProgram Program, string Scene)> { (BuiltPrograms.Bare, ""), (game, "game"), (game, "diagnostics") };
+        var published = new List<WindowProgram>();
+        var unpublished = new List<Row>();
+        if (options.Publish)
         {
-            progress.WriteLine("publishing the ReadyToRun build…");
-            games.Add(ReadyToRunBuild.Publish(scratch));
+            foreach (var build in new Func<Scratch, WindowProgram>[] { PublishedBuild.ReadyToRun, PublishedBuild.NativeAot })
+            {
+                try
+                {
+                    progress.WriteLine("publishing…");
+                    published.Add(build(scratch));
+                }
+                catch (InvalidOperationException e)
+                {
+                    progress.WriteLine(e.Message);
+                    unpublished.Add(new Row(e.Message.Split('\n')[0], "not built"));
+                }
+            }
         }
 
-        var runs = new List<(WindowProgram Program, string Scene)> { (BuiltPrograms.Bare, "") };
-        runs.AddRange(games.SelectMany(g => new[] { (g, "game"), (g, "diagnostics") }));
+        runs.AddRange(published.Select(p => (p, "game")));
         var figures = runs.ToDictionary(r => r, _ => new List<RunFigures>());
         for (var round = 0; round < options.Rounds; round++)
         {
@@ -34,23 +49,33 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
 
         var bare = figures[runs[0]];
         var frames = options.WindowFrames;
-        foreach (var game in games)
+        var onGame = figures[(game, "game")];
+        var onDiagnostics = figures[(game, "diagnostics")];
+        table.Add(Versus("first frame, game screen", onGame, bare, f => f.FirstFrameMs, Table.Ms, FirstFrameGoal));
+        table.Add(Versus($"CPU for {frames} frames, game screen", onGame, bare, f => f.CpuSeconds, Seconds, CpuGoal));
+        table.Add(Versus($"CPU for {frames} frames, diagnostics", onDiagnostics, bare, f => f.CpuSeconds, Seconds, CpuGoal));
+        table.Add(Versus("peak memory, game screen", onGame, bare, f => f.PeakMiB, MiB, MemoryGoal));
+        table.Add(Versus("peak memory, diagnostics", onDiagnostics, bare, f => f.PeakMiB, MiB, MemoryGoal));
+        table.Add(Drawn($"frames drawn of {frames}, game screen", onGame));
+        table.Add(Drawn($"frames drawn of {frames}, diagnostics", onDiagnostics));
+        table.Add(Allocated("window loop, allocated per frame, game screen", onGame));
+        table.Add(Allocated("window loop, allocated per frame, diagnostics", onDiagnostics));
+        foreach (var build in published)
         {
-            var label = game == BuiltPrograms.Game ? "" : ", ReadyToRun";
-            var onGame = figures[(game, "game")];
-            var onDiagnostics = figures[(game, "diagnostics")];
-            table.Add(Versus($"first frame, game screen{label}", onGame, bare, f => f.FirstFrameMs, Table.Ms, FirstFrameGoal));
-            table.Add(Versus($"CPU for {frames} frames, game screen{label}", onGame, bare, f => f.CpuSeconds, Seconds, CpuGoal));
-            table.Add(Versus($"CPU for {frames} frames, diagnostics{label}", onDiagnostics, bare, f => f.CpuSeconds, Seconds, CpuGoal));
-            table.Add(Versus($"peak memory, game screen{label}", onGame, bare, f => f.PeakMiB, MiB, MemoryGoal));
-            table.Add(Versus($"peak memory, diagnostics{label}", onDiagnostics, bare, f => f.PeakMiB, MiB, MemoryGoal));
-            if (game == BuiltPrograms.Game)
-            {
-                table.Add(Allocated("window loop, allocated per frame, game screen", onGame));
-                table.Add(Allocated("window loop, allocated per frame, diagnostics", onDiagnostics));
-            }
+            var runsOf = figures[(build, "game")];
+            table.Add(Versus($"first frame, game screen, {build.Name}", runsOf, bare, f => f.FirstFrameMs, Table.Ms, FirstFrameGoal));
+            table.Add(Versus($"CPU for {frames} frames, game screen, {build.Name}", runsOf, bare, f => f.CpuSeconds, Seconds, CpuGoal));
+            table.Add(Versus($"peak memory, game screen, {build.Name}", runsOf, bare, f => f.PeakMiB, MiB, MemoryGoal));
+        }
+
+        foreach (var row in unpublished)
+        {
+            table.Add(row);
         }
     }
+
+    private static Row Drawn(string what, List<RunFigures> game) =>
+        new(what, Table.Number(Stats.Median(game.Select(f => f.DrawnFrames)), "F0"));
 
     private static Row Versus(string what, List<RunFigures> game, List<RunFigures> bare, Func<RunFigures, double> figure,
         Func<double, string> format, double goal)

@@ -9,8 +9,16 @@ namespace KuisKata.Desktop.Window;
 /// GLFW does left Mesa crashing in GLFW's own context setup.
 internal static class DisplayCheck
 {
+    private static Task<string?>? early;
+
+    /// Starts the check on a worker, so that it runs while the command line is
+    /// read rather than after; <see cref="Problem"/> then only waits for it.
+    public static void StartEarly() => early = Task.Run(Check);
+
     /// Why no window can be opened, or null when it looks possible.
-    public static string? Problem()
+    public static string? Problem() => early is { } started ? started.GetAwaiter().GetResult() : Check();
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
