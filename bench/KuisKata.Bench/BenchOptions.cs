@@ -9,6 +9,10 @@ internal sealed record BenchOptions
     public int Rounds { get; init; } = 5;
     public int WindowFrames { get; init; } = 600;
     public int WarmFrames { get; init; } = 5_000;
+
+    /// At least this long warming each headless screen: long enough for the
+    /// runtime to have recompiled the hot code with its optimising compiler.
+    public TimeSpan WarmTime { get; init; } = TimeSpan.FromSeconds(1);
     public int MeasuredFrames { get; init; } = 50_000;
     public int Answers { get; init; } = 50;
     public int FramesPerAnswer { get; init; } = 10;
@@ -21,6 +25,7 @@ internal sealed record BenchOptions
         Rounds = 1,
         WindowFrames = 30,
         WarmFrames = 200,
+        WarmTime = TimeSpan.FromMilliseconds(100),
         MeasuredFrames = 500,
         Answers = 5,
         FramesPerAnswer = 4,

@@ -10,17 +10,13 @@ internal static class OwnWork
     private const double MedianGoalMs = 0.1;
     private const double TailGoalMs = 0.5;
 
-    /// Long enough for the runtime to have recompiled the hot code with its
-    /// optimising compiler (it waits for a quiet 100 ms before it starts).
-    public static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(1);
-
     public static void Measure(BenchOptions options, Scratch scratch, Table table, TextWriter progress)
     {
         foreach (var scenario in Scenarios.All)
         {
             progress.WriteLine($"own work: {scenario.Name}");
             using var rig = scenario.Open(scratch);
-            var (ms, bytesPerFrame) = Frames(rig, options.WarmFrames, options.MeasuredFrames);
+            var (ms, bytesPerFrame) = Frames(rig, options.WarmFrames, options.WarmTime, options.MeasuredFrames);
             var median = Stats.Median(ms);
             var tail = Stats.Percentile(ms, 99);
             table.Add(new Row($"own work per frame, {scenario.Name}, median", Table.Ms(median), Goal: "< " + Table.Ms(MedianGoalMs),
@@ -33,11 +29,11 @@ internal static class OwnWork
     }
 
     /// Runs <paramref name="warm"/> frames unmeasured, and for at least
-    /// <see cref="WarmTime"/>, then times each of <paramref name="measured"/>.
-    public static (double[] Ms, double BytesPerFrame) Frames(Rig rig, int warm, int measured)
+    /// <paramref name="warmTime"/>, then times each of <paramref name="measured"/>.
+    public static (double[] Ms, double BytesPerFrame) Frames(Rig rig, int warm, TimeSpan warmTime, int measured)
     {
         var warming = Stopwatch.StartNew();
-        for (var i = 0; i < warm || (warm > 0 && warming.Elapsed < WarmTime); i++)
+        for (var i = 0; i < warm || warming.Elapsed < warmTime; i++)
         {
             rig.Frame();
         }

@@ -78,7 +78,7 @@ internal static class SaveStutter
 
             IKeyValueStore store = waiting ? new WaitingStore(file) : file;
             using var rig = new Rig(new HeadlessHost(store, Screens.Game), Fill);
-            ms = paced ? Paced(rig, frames) : OwnWork.Frames(rig, warm: 0, measured: frames).Ms;
+            ms = paced ? Paced(rig, frames) : OwnWork.Frames(rig, warm: 0, TimeSpan.Zero, measured: frames).Ms;
         }
 
         using var reopened = PrefsFile.Open(folder, new MemoryLog());

@@ -88,7 +88,12 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
 
     private static Row Allocated(string what, List<RunFigures> game)
     {
-        var perFrame = Stats.Median(game.Select(f => f.SettledBytesPerFrame ?? double.NaN));
+        if (game.Any(f => f.SettledBytesPerFrame is null))
+        {
+            return new Row(what, "too few frames to settle", Goal: "0 B");
+        }
+
+        var perFrame = Stats.Median(game.Select(f => f.SettledBytesPerFrame!.Value));
         return new Row(what, Table.Number(perFrame, "F1", " B"), Goal: "0 B", Met: perFrame == 0);
     }
 
