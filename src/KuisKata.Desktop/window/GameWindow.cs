@@ -42,7 +42,9 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    public static float FrameSeconds => Math.Min(Raylib.GetFrameTime(), 0.25f);
+    /// The real time the last frame took, not capped: the answer log ticker counts
+    /// whole seconds of it, so a stalled window must still count the seconds it lost.
+    public static float FrameSeconds => Raylib.GetFrameTime();
 
     public static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
