@@ -23,6 +23,25 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        var figures = options.ReportFigures is null ? null : new RunFigures();
+        var status = RunGame(options, figures);
+        if (figures is not null)
+        {
+            try
+            {
+                figures.Write(Path.GetFullPath(options.ReportFigures!));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"kuiskata: --report-figures: {e.Message}");
+            }
+        }
+
+        return status;
+    }
+
+    private static int RunGame(DesktopOptions options, RunFigures? figures)
+    {
         InputScript? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -73,7 +92,7 @@ internal static class DesktopApp
             var store = PrefsFile.Open(folder, log);
             try
             {
-                return Play(options, script, store, log);
+                return Play(options, script, figures, store, log);
             }
             catch (WindowUnavailableException e)
             {
@@ -95,7 +114,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, IKeyValueStore store, ILog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, IKeyValueStore store, ILog log)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
@@ -115,7 +134,7 @@ internal static class DesktopApp
             runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
             log.Line($"screen {runner.Current.Name}");
 
-            var loop = new GameLoop(runner, window, sounds, new Canvas(fonts), script, stop);
+            var loop = new GameLoop(runner, window, sounds, fonts, script, stop, figures);
             loop.Run(options.Frames);
             log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
             if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))

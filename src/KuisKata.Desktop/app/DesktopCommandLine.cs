@@ -29,6 +29,7 @@ internal static class DesktopCommandLine
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit cleanly after N frames", HelpName = "N" });
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file before quitting", HelpName = "FILE" };
         var script = new Option<string>("--script") { Hidden = true };
+        var reportFigures = new Option<string>("--report-figures") { Hidden = true };
         var adLoad = NotNegative(new Option<int?>("--ad-load-ms") { Description = "Simulated ad network: time to load an ad", HelpName = "MS" });
         var adVideo = NotNegative(new Option<int?>("--ad-video-ms") { Description = "Simulated ad network: length of a video ad", HelpName = "MS" });
         var adFill = new Option<string>("--ad-fill") { Description = "Simulated ad network: whether it has ads to give", HelpName = "always|never" };
@@ -37,7 +38,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("KuisKata: tebak kata dari petunjuknya.")
         {
-            dataDir, scene, frames, screenshot, script, adLoad, adVideo, adFill, offline,
+            dataDir, scene, frames, screenshot, script, reportFigures, adLoad, adVideo, adFill, offline,
         };
         root.SetAction(_ => 0);
 
@@ -69,6 +70,7 @@ internal static class DesktopCommandLine
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             Script = result.GetValue(script),
+            ReportFigures = result.GetValue(reportFigures),
             Ads = new AdNetworkSettings
             {
                 LoadTime = Milliseconds(result.GetValue(adLoad)) ?? defaults.LoadTime,

@@ -16,26 +16,30 @@ internal sealed class GameLoop
     private readonly GameWindow window;
     private readonly SoundBank sounds;
     private readonly SceneRenderer renderer;
-    private readonly Canvas canvas;
+    private readonly DrawListPlayer player;
+    private readonly DrawList drawList = new();
     private readonly InputScript? script;
     private readonly RaylibInput raylibInput = new();
     private readonly InputSnapshot input = new();
     private readonly InputRouter router = new();
     private readonly Action<Scene> route;
     private readonly StopRequest stop;
+    private readonly RunFigures? figures;
     private RouteResult routed;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
-    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, Canvas canvas, InputScript? script, StopRequest stop)
+    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
+        RunFigures? figures = null)
     {
         this.stop = stop;
+        this.figures = figures;
         this.runner = runner;
         this.window = window;
         this.sounds = sounds;
-        this.canvas = canvas;
         this.script = script;
-        renderer = new SceneRenderer(canvas);
+        renderer = new SceneRenderer(new Canvas(new FontMeasure(fonts)));
+        player = new DrawListPlayer(fonts);
         // One delegate for the whole run rather than a new one each frame.
         route = scene =>
         {
@@ -64,6 +68,7 @@ internal sealed class GameLoop
             sounds.Update(runner.Current);
             UpdateCursor();
             Draw(null);
+            figures?.Presented(frame);
             frame++;
         }
     }
@@ -95,9 +100,9 @@ internal sealed class GameLoop
 
     private void Draw(Action? beforeShowing)
     {
-        canvas.Box = window.Letterbox;
+        renderer.Draw(drawList, window.Letterbox, runner.Current, runner.Overlay, router, Raylib.GetTime());
         Raylib.BeginDrawing();
-        renderer.Draw(runner.Current, runner.Overlay, router, Raylib.GetTime());
+        player.Play(drawList);
         beforeShowing?.Invoke();
         Raylib.EndDrawing();
     }

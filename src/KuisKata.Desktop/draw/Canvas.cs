@@ -1,17 +1,25 @@
-using System.Numerics;
 using KuisKata.Desktop.Window;
 using KuisKata.Platform;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
 
-/// Drawing in design units: every call maps through the letterbox, and text is
-/// set with a font rasterised for its size on screen.
-internal sealed class Canvas(FontCache fonts)
+/// Drawing in design units, into the frame's <see cref="DrawList"/>: every call
+/// maps through the letterbox, and text is set in a font rasterised for its size
+/// on screen. Nothing here touches raylib but the measuring of text.
+internal sealed class Canvas(ITextMeasure measure)
 {
-    private const int Segments = 10;
+    private DrawList list = new();
 
-    public Letterbox Box { get; set; }
+    public Letterbox Box { get; private set; }
+
+    /// Starts the frame's list; what is drawn from now on goes into it.
+    public void Begin(DrawList into, Letterbox box)
+    {
+        into.Reset(box);
+        list = into;
+        Box = box;
+    }
 
     public Rectangle ToScreen(Rect r)
     {
@@ -20,57 +28,81 @@ internal sealed class Canvas(FontCache fonts)
         return new Rectangle(topLeft, bottomRight - topLeft);
     }
 
-    public void Fill(Rect r, Color color) => Raylib.DrawRectangleRec(ToScreen(r), color);
+    /// The whole window, bars included.
+    public void Clear(Color color) => list.Add(new DrawCommand { Op = DrawOp.Clear, Color = color });
+
+    public void Fill(Rect r, Color color) => list.Add(new DrawCommand { Op = DrawOp.Fill, Area = ToScreen(r), Color = color });
 
     public void FillGradient(Rect r, Color top, Color bottom)
     {
         var s = ToScreen(r);
-        Raylib.DrawRectangleGradientV((int)s.X, (int)s.Y, (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height), top, bottom);
+        var whole = new Rectangle((int)s.X, (int)s.Y, (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+        list.Add(new DrawCommand { Op = DrawOp.Gradient, Area = whole, Color = top, Color2 = bottom });
     }
 
     public void Rounded(Rect r, float radius, Color color)
     {
         var s = ToScreen(r);
-        Raylib.DrawRectangleRounded(s, Roundness(s, radius * Box.Scale), Segments, color);
+        list.Add(new DrawCommand { Op = DrawOp.Rounded, Area = s, Size = Roundness(s, radius * Box.Scale), Color = color });
     }
 
     public void RoundedOutline(Rect r, float radius, float thickness, Color color)
     {
         var s = ToScreen(r);
-        Raylib.DrawRectangleRoundedLinesEx(s, Roundness(s, radius * Box.Scale), Segments, MathF.Max(1, Box.Length(thickness)), color);
+        list.Add(new DrawCommand
+        {
+            Op = DrawOp.RoundedOutline,
+            Area = s,
+            Size = Roundness(s, radius * Box.Scale),
+            Width = MathF.Max(1, Box.Length(thickness)),
+            Color = color,
+        });
     }
 
-    public void Circle(float x, float y, float radius, Color color) =>
-        Raylib.DrawCircleV(Box.ToScreen(x, y), radius * Box.Scale, color);
+    public void Circle(float x, float y, float radius, Color color)
+    {
+        var centre = Box.ToScreen(x, y);
+        list.Add(new DrawCommand { Op = DrawOp.Circle, Area = new Rectangle(centre, 0, 0), Size = radius * Box.Scale, Color = color });
+    }
+
+    /// Later drawing shows only inside the rectangle, given in whole screen units.
+    public void Clip(int x, int y, int width, int height) =>
+        list.Add(new DrawCommand { Op = DrawOp.Clip, Area = new Rectangle(x, y, width, height) });
+
+    public void EndClip() => list.Add(new DrawCommand { Op = DrawOp.EndClip });
 
     /// Width of the text in design units.
-    public float Measure(string text, float size, float spacing = 0)
+    public float Measure(ReadOnlySpan<char> text, float size, float spacing = 0)
     {
-        var (font, screenSize) = FontFor(size);
-        return Raylib.MeasureTextEx(font, text, screenSize, spacing * Box.Scale).X / Box.Scale;
+        var pixels = Box.PixelSize(size);
+        return measure.Width(text, pixels, Box.Scale * Box.Dpi, pixels / Box.Dpi, spacing * Box.Scale) / Box.Scale;
     }
 
     /// Draws text with its top left corner at (x, y) in design units.
-    public void Text(string text, float x, float y, float size, Color color, float spacing = 0)
+    public void Text(ReadOnlySpan<char> text, float x, float y, float size, Color color, float spacing = 0)
     {
-        var (font, screenSize) = FontFor(size);
-        Raylib.DrawTextEx(font, text, Box.ToScreen(x, y), screenSize, spacing * Box.Scale, color);
+        var pixels = Box.PixelSize(size);
+        var (start, length) = list.Keep(text);
+        list.Add(new DrawCommand
+        {
+            Op = DrawOp.Text,
+            Area = new Rectangle(Box.ToScreen(x, y), 0, 0),
+            // Drawn at the size it was rasterised for, in window units.
+            Size = pixels / Box.Dpi,
+            Width = spacing * Box.Scale,
+            FontPixels = pixels,
+            TextStart = start,
+            TextLength = length,
+            Color = color,
+        });
     }
 
     /// Draws one line centred on the point, nudged so the letters, not the
     /// line box, look centred.
-    public void TextCentred(string text, float centreX, float centreY, float size, Color color, float spacing = 0)
+    public void TextCentred(ReadOnlySpan<char> text, float centreX, float centreY, float size, Color color, float spacing = 0)
     {
         var width = Measure(text, size, spacing);
         Text(text, centreX - width / 2, centreY - size * 0.5f, size, color, spacing);
-    }
-
-    private (Font Font, float ScreenSize) FontFor(float size)
-    {
-        var pixels = Box.PixelSize(size);
-        var font = fonts.Get(pixels, Box.Scale * Box.Dpi);
-        // Drawn at the size it was rasterised for, in window units.
-        return (font, pixels / Box.Dpi);
     }
 
     /// Raylib takes corner size as a share of half the shorter side.

@@ -1,5 +1,4 @@
 using KuisKata.Platform;
-using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
 
@@ -20,7 +19,8 @@ internal sealed class FieldPainter(Canvas canvas)
         var pad = 18f;
         var inner = new Rect(b.X + pad, b.Y, b.Width - 2 * pad, b.Height);
         var textTop = b.Y + b.Height / 2 - size * 0.5f;
-        if (field.Text.Length == 0)
+        var text = field.Chars;
+        if (text.Length == 0)
         {
             canvas.Text(field.Placeholder, inner.X, textTop, size, Theme.Muted with { A = 0xB0 });
             if (focused)
@@ -31,14 +31,14 @@ internal sealed class FieldPainter(Canvas canvas)
             return;
         }
 
-        var caret = Math.Clamp(field.Caret, 0, field.Text.Length);
-        var caretX = canvas.Measure(field.Text[..caret], size);
+        var caret = Math.Clamp(field.Caret, 0, text.Length);
+        var caretX = canvas.Measure(text[..caret], size);
         // Keep the caret in view: a long text slides left under the box's edge.
         var shift = MathF.Max(0, caretX - inner.Width + 2);
         var clip = canvas.ToScreen(inner with { X = inner.X - 2, Width = inner.Width + 4 });
-        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        canvas.Text(field.Text, inner.X - shift, textTop, size, usable ? Theme.Ink : Theme.DisabledInk);
-        Raylib.EndScissorMode();
+        canvas.Clip((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        canvas.Text(text, inner.X - shift, textTop, size, usable ? Theme.Ink : Theme.DisabledInk);
+        canvas.EndClip();
         if (focused)
         {
             Caret(inner.X + caretX - shift, b, size, seconds);

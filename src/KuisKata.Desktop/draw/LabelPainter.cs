@@ -63,7 +63,8 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
         float lineHeight;
         while (true)
         {
-            lines = spacing > 0 ? [text] : wrap.Lines(text, size, b.Width);
+            // Letter-spaced captions stay on one line.
+            lines = wrap.Lines(text, size, spacing > 0 ? float.PositiveInfinity : b.Width);
             lineHeight = size * 1.35f;
             if (lines.Length * lineHeight <= b.Height + size * 0.3f || size <= 10)
             {

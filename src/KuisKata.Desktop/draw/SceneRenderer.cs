@@ -1,13 +1,13 @@
 using KuisKata.Host;
 using KuisKata.Host.Input;
+using KuisKata.Desktop.Window;
 using KuisKata.Platform;
-using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
 
-/// Draws a screen and then the overlay, in their drawing order. It only reads:
-/// where a control is, what it says and what state it is in all come from the
-/// screen's objects and the router; this decides only how they look.
+/// Lists what to draw for a screen and then the overlay, in their drawing order.
+/// It only reads: where a control is, what it says and what state it is in all
+/// come from the screen's objects and the router; this decides only how they look.
 internal sealed class SceneRenderer
 {
     private readonly Canvas canvas;
@@ -23,17 +23,21 @@ internal sealed class SceneRenderer
         fields = new FieldPainter(canvas);
     }
 
-    public void Draw(Scene scene, OverlayLayer overlay, InputRouter router, double seconds)
+    /// Fills <paramref name="into"/> with this frame, for a window laid out as <paramref name="box"/>.
+    public void Draw(DrawList into, Letterbox box, Scene scene, OverlayLayer overlay, InputRouter router, double seconds)
     {
+        canvas.Begin(into, box);
         Backdrop();
-        foreach (var obj in scene.Objects)
-        {
-            DrawObject(obj, router, seconds);
-        }
+        DrawAll(scene.Objects, router, seconds);
+        DrawAll(overlay.Objects, router, seconds);
+    }
 
-        foreach (var obj in overlay.Objects)
+    /// By index: a foreach through the list's interface would allocate an enumerator every frame.
+    private void DrawAll(IReadOnlyList<ScreenObject> objects, InputRouter router, double seconds)
+    {
+        for (var i = 0; i < objects.Count; i++)
         {
-            DrawObject(obj, router, seconds);
+            DrawObject(objects[i], router, seconds);
         }
     }
 
@@ -68,15 +72,15 @@ internal sealed class SceneRenderer
     /// where the window is wider or taller than the portrait screen.
     private void Backdrop()
     {
-        Raylib.ClearBackground(Theme.Letterbox);
+        canvas.Clear(Theme.Letterbox);
         var page = new Rect(0, 0, DesignSpace.Width, DesignSpace.Height);
         canvas.FillGradient(page, Theme.PaperTop, Theme.PaperBottom);
         var clip = canvas.ToScreen(page);
-        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        canvas.Clip((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         canvas.Circle(410, 40, 110, Theme.Bubble);
         canvas.Circle(20, 300, 70, Theme.Bubble);
         canvas.Circle(440, 640, 90, Theme.Bubble);
         canvas.Circle(60, 790, 120, Theme.Bubble);
-        Raylib.EndScissorMode();
+        canvas.EndClip();
     }
 }

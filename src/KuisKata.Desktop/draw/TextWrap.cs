@@ -1,7 +1,7 @@
 namespace KuisKata.Desktop.Draw;
 
 /// Breaks a text into lines that fit a width, at spaces (a word too long for a
-/// line gets a line of its own). The last few results are kept, because the same
+/// line gets a line of its own; with no width to fit, the text is one line). The last few results are kept, because the same
 /// texts are drawn every frame.
 internal sealed class TextWrap(Canvas canvas)
 {
@@ -11,7 +11,7 @@ internal sealed class TextWrap(Canvas canvas)
 
     public string[] Lines(string text, float size, float width)
     {
-        var key = (text, canvas.Box.PixelSize(size), (int)MathF.Round(width * canvas.Box.Scale));
+        var key = (text, canvas.Box.PixelSize(size), float.IsPositiveInfinity(width) ? int.MaxValue : (int)MathF.Round(width * canvas.Box.Scale));
         if (cache.TryGetValue(key, out var lines))
         {
             return lines;
@@ -29,6 +29,11 @@ internal sealed class TextWrap(Canvas canvas)
 
     private string[] Break(string text, float size, float width)
     {
+        if (float.IsPositiveInfinity(width))
+        {
+            return [text]; // need not fit any width: kept just as it is
+        }
+
         var result = new List<string>();
         foreach (var paragraph in text.Split('\n'))
         {

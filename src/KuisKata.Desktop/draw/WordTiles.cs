@@ -9,11 +9,13 @@ internal sealed class WordTiles(Canvas canvas)
 {
     private string lastText = "";
     private string[] lastSlots = [];
+    private bool lastIsWord;
+    private bool lastSolved;
 
     public void Draw(string text, Rect b)
     {
         var slots = Slots(text);
-        if (slots.Length == 0 || slots.Any(s => s.Length > 2))
+        if (!lastIsWord)
         {
             // Not a word of letters: plain large text.
             canvas.TextCentred(text, b.X + b.Width / 2, b.Y + b.Height / 2, 36, Theme.Ink);
@@ -26,7 +28,7 @@ internal sealed class WordTiles(Canvas canvas)
         var height = MathF.Min(b.Height - 8, width * 1.2f);
         var left = b.X + (b.Width - (n * width + (n - 1) * gap)) / 2;
         var top = b.Y + (b.Height - height) / 2 - 3;
-        var solved = !slots.Contains("_");
+        var solved = lastSolved;
         var size = MathF.Min(width * 0.62f, height * 0.56f);
         var radius = width * 0.22f;
 
@@ -47,7 +49,7 @@ internal sealed class WordTiles(Canvas canvas)
         }
     }
 
-    /// The same word is drawn every frame; it is split only when it changes.
+    /// The same word is drawn every frame; it is split and looked at only when it changes.
     private string[] Slots(string text)
     {
         if (!string.Equals(text, lastText, StringComparison.Ordinal))
@@ -56,6 +58,8 @@ internal sealed class WordTiles(Canvas canvas)
             lastSlots = text.Contains(' ', StringComparison.Ordinal)
                 ? text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
                 : [.. text.Select(c => c.ToString())];
+            lastIsWord = lastSlots.Length > 0 && lastSlots.All(s => s.Length <= 2);
+            lastSolved = !lastSlots.Contains("_");
         }
 
         return lastSlots;

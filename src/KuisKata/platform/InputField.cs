@@ -7,7 +7,11 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
 {
     public const int DefaultMaxLength = 64;
 
-    private string text = "";
+    // The contents are kept as characters and edited in place; the string is made
+    // only when someone asks for Text, so typing and drawing allocate nothing.
+    private char[] chars = [];
+    private int length;
+    private string? text = "";
 
     public string Placeholder { get; init; } = "";
     public int MaxLength { get; init; } = DefaultMaxLength;
@@ -18,12 +22,33 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(Chars);
         set
         {
-            text = value ?? "";
-            Caret = text.Length;
+            value ??= "";
+            Splice(0, length, value);
+            text = value;
+            Caret = length;
         }
+    }
+
+    /// The contents without making a string of them.
+    public ReadOnlySpan<char> Chars => chars.AsSpan(0, length);
+
+    /// Replaces <paramref name="count"/> units at <paramref name="start"/> with
+    /// <paramref name="insert"/>. The caret is the editor's to move.
+    internal void Splice(int start, int count, ReadOnlySpan<char> insert)
+    {
+        var newLength = length - count + insert.Length;
+        if (newLength > chars.Length)
+        {
+            Array.Resize(ref chars, Math.Max(newLength, Math.Max(16, chars.Length * 2)));
+        }
+
+        chars.AsSpan(start + count, length - start - count).CopyTo(chars.AsSpan(start + insert.Length));
+        insert.CopyTo(chars.AsSpan(start));
+        length = newLength;
+        text = null;
     }
 
     public bool IsFocused => focus.Focused == this;

@@ -10,7 +10,8 @@ namespace KuisKata.Host.Input;
 /// nor puts in it a character the player cannot see.
 internal sealed class FieldEditor
 {
-    private readonly StringBuilder scratch = new();
+    // What an insertion keeps, kept between calls so typing allocates nothing.
+    private char[] kept = new char[InputField.DefaultMaxLength];
 
     /// UTF-16 units of inserted text looked at so far; lets tests show that a
     /// frame's work does not grow with what is pasted or typed.
@@ -28,40 +29,42 @@ internal sealed class FieldEditor
     /// a zero-width space is "cewek", while an accented "cewék" stays a wrong answer.
     public int Insert(InputField field, ReadOnlySpan<char> input)
     {
-        var text = field.Text;
         var caret = CaretOf(field);
-        var room = field.MaxLength - text.Length;
+        var room = Math.Max(0, field.MaxLength - field.Chars.Length);
         input = input[..Math.Min(input.Length, ExaminedLimit(field))];
-        scratch.Clear();
-        Span<char> units = stackalloc char[2];
+        if (kept.Length < room)
+        {
+            kept = new char[room];
+        }
+
+        var keptLength = 0;
         var i = 0;
-        while (i < input.Length && scratch.Length < room)
+        while (i < input.Length && keptLength < room)
         {
             // A pair cut by the limit decodes as a lone surrogate and is left out.
             var decoded = Rune.DecodeFromUtf16(input[i..], out var rune, out var used) == OperationStatus.Done;
             if (decoded && Keeps(rune))
             {
-                if (scratch.Length + rune.Utf16SequenceLength > room)
+                if (keptLength + rune.Utf16SequenceLength > room)
                 {
                     break; // half a character would be no character at all
                 }
 
-                scratch.Append(units[..rune.EncodeToUtf16(units)]);
+                keptLength += rune.EncodeToUtf16(kept.AsSpan(keptLength));
             }
 
             i += used;
         }
 
         UnitsExamined += i;
-        if (scratch.Length == 0)
+        if (keptLength == 0)
         {
             return 0;
         }
 
-        var inserted = scratch.Length;
-        scratch.Insert(0, text.AsSpan(0, caret)).Append(text.AsSpan(caret));
-        Set(field, scratch.ToString(), caret + inserted);
-        return inserted;
+        field.Splice(caret, 0, kept.AsSpan(0, keptLength));
+        field.Caret = caret + keptLength;
+        return keptLength;
     }
 
     /// How much of one insertion is looked at: room for a full field in which
@@ -83,44 +86,46 @@ internal sealed class FieldEditor
     public void Backspace(InputField field)
     {
         var caret = CaretOf(field);
-        var width = WidthBefore(field.Text, caret);
+        var width = WidthBefore(field.Chars, caret);
         if (width > 0)
         {
-            Set(field, field.Text.Remove(caret - width, width), caret - width);
+            field.Splice(caret - width, width, []);
+            field.Caret = caret - width;
         }
     }
 
     public void Delete(InputField field)
     {
         var caret = CaretOf(field);
-        var width = WidthAfter(field.Text, caret);
+        var width = WidthAfter(field.Chars, caret);
         if (width > 0)
         {
-            Set(field, field.Text.Remove(caret, width), caret);
+            field.Splice(caret, width, []);
+            field.Caret = caret;
         }
     }
 
     public void Left(InputField field)
     {
         var caret = CaretOf(field);
-        field.Caret = caret - WidthBefore(field.Text, caret);
+        field.Caret = caret - WidthBefore(field.Chars, caret);
     }
 
     public void Right(InputField field)
     {
         var caret = CaretOf(field);
-        field.Caret = caret + WidthAfter(field.Text, caret);
+        field.Caret = caret + WidthAfter(field.Chars, caret);
     }
 
     public void Home(InputField field) => field.Caret = 0;
 
-    public void End(InputField field) => field.Caret = field.Text.Length;
+    public void End(InputField field) => field.Caret = field.Chars.Length;
 
     /// The caret as a valid position: inside the text and not between the two
     /// halves of a pair (code may have set it anywhere).
     private static int CaretOf(InputField field)
     {
-        var text = field.Text;
+        var text = field.Chars;
         var caret = Math.Clamp(field.Caret, 0, text.Length);
         if (caret > 0 && caret < text.Length && char.IsHighSurrogate(text[caret - 1]) && char.IsLowSurrogate(text[caret]))
         {
@@ -130,7 +135,7 @@ internal sealed class FieldEditor
         return caret;
     }
 
-    private static int WidthBefore(string text, int caret) =>
+    private static int WidthBefore(ReadOnlySpan<char> text, int caret) =>
         caret switch
         {
             0 => 0,
@@ -138,7 +143,7 @@ internal sealed class FieldEditor
             _ => 1,
         };
 
-    private static int WidthAfter(string text, int caret)
+    private static int WidthAfter(ReadOnlySpan<char> text, int caret)
     {
         var left = text.Length - caret;
         if (left == 0)
@@ -147,11 +152,5 @@ internal sealed class FieldEditor
         }
 
         return left >= 2 && char.IsHighSurrogate(text[caret]) && char.IsLowSurrogate(text[caret + 1]) ? 2 : 1;
-    }
-
-    private static void Set(InputField field, string text, int caret)
-    {
-        field.Text = text;
-        field.Caret = caret;
     }
 }

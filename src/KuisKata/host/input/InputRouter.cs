@@ -113,29 +113,32 @@ public sealed class InputRouter
             // One paste a frame: reading the clipboard can be slow, and a held
             // Ctrl+V repeats far slower than the frames come.
             case InputKey.V when input.Ctrl && !input.Alt && !pasted:
-                Edit(scene, modal, f =>
+                if (EditableField(scene, modal) is { } target)
                 {
                     pasted = true;
-                    editor.Insert(f, input.ReadClipboard?.Invoke());
-                });
+                    editor.Insert(target, input.ReadClipboard?.Invoke());
+                }
+
                 break;
+            // Static lambdas are made once; a method group of the editor would be
+            // a new delegate on every key press.
             case InputKey.Left when !input.Alt:
-                Edit(scene, modal, editor.Left);
+                Edit(scene, modal, static (e, f) => e.Left(f));
                 break;
             case InputKey.Right when !input.Alt:
-                Edit(scene, modal, editor.Right);
+                Edit(scene, modal, static (e, f) => e.Right(f));
                 break;
             case InputKey.Home:
-                Edit(scene, modal, editor.Home);
+                Edit(scene, modal, static (e, f) => e.Home(f));
                 break;
             case InputKey.End:
-                Edit(scene, modal, editor.End);
+                Edit(scene, modal, static (e, f) => e.End(f));
                 break;
             case InputKey.Backspace:
-                Edit(scene, modal, editor.Backspace);
+                Edit(scene, modal, static (e, f) => e.Backspace(f));
                 break;
             case InputKey.Delete:
-                Edit(scene, modal, editor.Delete);
+                Edit(scene, modal, static (e, f) => e.Delete(f));
                 break;
         }
 
@@ -145,11 +148,11 @@ public sealed class InputRouter
     private static void PressShortcut(Shortcut shortcut, InputTargets targets, Panel? modal) =>
         targets.ShortcutTarget(shortcut, modal)?.Press();
 
-    private static void Edit(Scene scene, Panel? modal, Action<InputField> edit)
+    private void Edit(Scene scene, Panel? modal, Action<FieldEditor, InputField> edit)
     {
         if (EditableField(scene, modal) is { } field)
         {
-            edit(field);
+            edit(editor, field);
         }
     }
 

@@ -1,14 +1,19 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Log;
 
 /// The host log, player.log in the data folder. <see cref="Line"/> only puts the
-/// string into a ring, so a line a frame costs the frame nothing; a background
-/// writer puts the lines on disk, at least every <see cref="WriteInterval"/>.
+/// string into a buffer under a short lock, so a line a frame costs the frame
+/// nothing; a background writer takes the whole buffer at once (the two swap)
+/// and puts the lines on disk, at least every <see cref="WriteInterval"/>.
 /// Each start begins a fresh file and keeps the previous run as player.log.1.
 /// Past the size cap the file is moved to player.log.1 and begun again, so the
-/// two files together never grow past twice the cap.
+/// oldest lines give way and the two files together never grow past twice the cap.
+/// When the writer is a whole buffer behind (a stalled disk), new lines are
+/// counted and left out rather than making the frame wait; the file then says
+/// how many were lost.
 public sealed class FileLog : ILog, IDisposable
 {
     public const string FileName = "player.log";
@@ -16,16 +21,20 @@ public sealed class FileLog : ILog, IDisposable
     public const long DefaultCapBytes = 16L * 1024 * 1024;
     public static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(250);
 
-    private const int RingSize = 8192;
+    /// Lines the frames can get ahead of the writer: 18 minutes of a line a frame
+    /// at 60 frames a second, or some 10 ms of the diagnostics screen headless at
+    /// full speed, long enough to ride out the disk's hiccups.
+    internal const int BufferLines = 65536;
+
+    /// A batch this full starts the writer at once instead of at its next turn.
+    private const int WakeLines = 1024;
 
     private readonly object gate = new();
-    private readonly string[] ring = new string[RingSize];
-    private readonly long[] stamps = new long[RingSize];
     private readonly LogFileWriter file;
     private readonly Thread writer;
-    private int head;
-    private int count;
+    private Batch filling = new();
     private long dropped;
+    private long lost;
     private long queued;
     private long written;
     private bool wake;
@@ -39,6 +48,19 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     public string FilePath => file.Path;
+
+    /// Lines given since the start that never reached the file because the
+    /// writer was a whole buffer behind.
+    internal long LinesLost
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lost;
+            }
+        }
+    }
 
     /// Starts the log in <paramref name="folder"/>, keeping the previous run's
     /// file as player.log.1. Throws when the folder cannot be written.
@@ -59,20 +81,17 @@ public sealed class FileLog : ILog, IDisposable
                 return;
             }
 
-            if (count == RingSize)
+            if (!filling.TryAdd(text ?? "", stamp))
             {
-                // The writer is far behind (a stalled disk): the frame must not wait for it.
                 dropped++;
+                lost++;
                 return;
             }
 
-            var slot = (head + count) % RingSize;
-            ring[slot] = text ?? "";
-            stamps[slot] = stamp;
-            count++;
             queued++;
-            if (count == RingSize / 2)
+            if (filling.Count == WakeLines)
             {
+                // Lines come faster than the writer's pace: start it now, not at its next turn.
                 wake = true;
                 Monitor.PulseAll(gate);
             }
@@ -114,42 +133,36 @@ public sealed class FileLog : ILog, IDisposable
 
     private void WriteLoop()
     {
-        var batch = new string[RingSize];
-        var batchStamps = new long[RingSize];
+        var taken = new Batch();
         while (true)
         {
-            int taken;
-            long lost;
+            long lostNow;
             bool last;
             lock (gate)
             {
-                if (count == 0 && !stopping && !wake)
+                if (filling.Count == 0 && !stopping && !wake)
                 {
                     Monitor.Wait(gate, WriteInterval);
                 }
 
                 wake = false;
-                taken = Take(batch, batchStamps);
-                lost = dropped;
+                (taken, filling) = (filling, taken);
+                lostNow = dropped;
                 dropped = 0;
-                last = stopping && count == 0;
+                last = stopping;
             }
 
-            if (lost > 0)
+            if (lostNow > 0)
             {
-                file.Write(DateTime.UtcNow.Ticks, string.Create(CultureInfo.InvariantCulture, $"({lost} log lines lost: the log could not keep up)"));
+                file.Write(DateTime.UtcNow.Ticks, string.Create(CultureInfo.InvariantCulture, $"({lostNow} log lines lost: the log could not keep up)"));
             }
 
-            for (var i = 0; i < taken; i++)
-            {
-                file.Write(batchStamps[i], batch[i]);
-                batch[i] = null!;
-            }
-
+            var count = taken.Count;
+            taken.WriteTo(file);
             file.Flush();
             lock (gate)
             {
-                written += taken;
+                written += count;
                 Monitor.PulseAll(gate);
             }
 
@@ -160,19 +173,38 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private int Take(string[] batch, long[] batchStamps)
+    /// Lines with their times, filled by the frames while the writer writes the other one.
+    private sealed class Batch
     {
-        var taken = count;
-        for (var i = 0; i < taken; i++)
+        private readonly string[] lines = new string[BufferLines];
+        private readonly long[] stamps = new long[BufferLines];
+
+        public int Count { get; private set; }
+
+        public bool TryAdd(string line, long stamp)
         {
-            var slot = (head + i) % RingSize;
-            batch[i] = ring[slot];
-            batchStamps[i] = stamps[slot];
-            ring[slot] = null!;
+            if (Count == BufferLines)
+            {
+                return false;
+            }
+
+            lines[Count] = line;
+            stamps[Count] = stamp;
+            Count++;
+            return true;
         }
 
-        head = (head + taken) % RingSize;
-        count = 0;
-        return taken;
+        /// Writes the lines out and empties the batch, letting go of the strings.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void WriteTo(LogFileWriter file)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                file.Write(stamps[i], lines[i]);
+            }
+
+            Array.Clear(lines, 0, Count);
+            Count = 0;
+        }
     }
 }

@@ -70,6 +70,23 @@ public class FileLogTests
         Assert.Equal(Enumerable.Range(kept[0], kept.Count), kept);
     }
 
+    [Fact]
+    public void EachLineStartsWithTheLocalTimeToTheMillisecond()
+    {
+        using var log = FileLog.Start(folder);
+        var before = DateTime.Now;
+        log.Line("jam");
+        log.Flush();
+        var after = DateTime.Now;
+
+        var line = Assert.Single(File.ReadAllLines(Current));
+        Assert.EndsWith(" jam", line, StringComparison.Ordinal);
+        var stamp = TimeOnly.ParseExact(line[..12], "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var earliest = TimeOnly.FromDateTime(before.AddMilliseconds(-1));
+        var latest = TimeOnly.FromDateTime(after.AddMilliseconds(1));
+        Assert.True(stamp.IsBetween(earliest, latest), $"stamp {stamp:HH:mm:ss.fff} should lie between {earliest:HH:mm:ss.fff} and {latest:HH:mm:ss.fff}");
+    }
+
     /// The lines without their time stamps.
     private static List<string> Texts(string path) =>
         File.ReadAllLines(path).Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]).ToList();

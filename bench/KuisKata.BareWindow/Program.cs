@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Raylib_cs;
+
+// A window the size of the game's, opened with the same flags and frame rate,
+// drawing six short strings a frame: what raylib and the runtime cost on their own.
+// Usage: KuisKata.BareWindow FRAMES FIGURES_FILE
+var frames = int.Parse(args[0], CultureInfo.InvariantCulture);
+var figuresPath = args[1];
+string[] texts = ["KuisKata", "LEVEL 1", "Tebak kata", "C _ _ _ K", "Periksa", "Petunjuk"];
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.InitWindow(450, 800, "bare");
+Raylib.SetTargetFPS(60);
+
+long firstFrame = 0;
+for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.RayWhite);
+    for (var i = 0; i < texts.Length; i++)
+    {
+        Raylib.DrawText(texts[i], 40, 100 + i * 110, 30, Color.DarkGray);
+    }
+
+    Raylib.EndDrawing();
+    if (frame == 0)
+    {
+        firstFrame = Stopwatch.GetTimestamp();
+    }
+}
+
+Raylib.CloseWindow();
+
+// The same figures, under the same names, as the game's hidden --report-figures.
+var cpu = Environment.CpuUsage;
+var peak = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+var figures = new StringBuilder()
+    .Append(CultureInfo.InvariantCulture, $"first_frame_timestamp {firstFrame}\n")
+    .Append(CultureInfo.InvariantCulture, $"timestamp_frequency {Stopwatch.Frequency}\n")
+    .Append(CultureInfo.InvariantCulture, $"frames {frames}\n")
+    .Append(CultureInfo.InvariantCulture, $"cpu_user_seconds {cpu.UserTime.TotalSeconds}\n")
+    .Append(CultureInfo.InvariantCulture, $"cpu_system_seconds {cpu.PrivilegedTime.TotalSeconds}\n")
+    .Append(CultureInfo.InvariantCulture, $"peak_resident_bytes {long.Parse(peak[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024}\n");
+File.WriteAllText(figuresPath, figures.ToString());

@@ -1,0 +1,35 @@
+using KuisKata.Bench;
+using KuisKata.Bench.Headless;
+using KuisKata.Bench.Report;
+using KuisKata.Bench.Window;
+
+// Measures the game beside a bare raylib window and its own work headless, and
+// prints one table; docs/performance.md says how to read it.
+var options = BenchOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(BenchOptions.Usage);
+    return 2;
+}
+
+using var scratch = new Scratch();
+var table = new Table();
+var progress = Console.Error;
+if (!options.Window)
+{
+    progress.WriteLine("window figures left out (--no-window)");
+}
+else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    progress.WriteLine("window figures left out: no DISPLAY (run under a desktop or xvfb-run)");
+}
+else
+{
+    new WindowRounds(options, scratch, progress).Measure(table);
+}
+
+OwnWork.Measure(options, scratch, table, progress);
+SaveStutter.Measure(options, scratch, table, progress);
+LogAtSpeed.Measure(options, scratch, table, progress);
+Console.Out.Write(table.Render());
+return 0;

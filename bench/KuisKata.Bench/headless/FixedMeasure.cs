@@ -1,0 +1,11 @@
+using KuisKata.Desktop.Draw;
+
+namespace KuisKata.Bench.Headless;
+
+/// Text widths without a font: every letter half as wide as it is high. Measuring
+/// is the font library's work, not the game's, and needs a window to load fonts.
+internal sealed class FixedMeasure : ITextMeasure
+{
+    public float Width(ReadOnlySpan<char> text, int fontPixels, float fontScale, float screenSize, float screenSpacing) =>
+        text.Length * screenSize * 0.5f + Math.Max(0, text.Length - 1) * screenSpacing;
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace KuisKata.Desktop.App;
+
+/// What a run cost, written at exit for the bench by the hidden --report-figures
+/// option: when the first frame was shown (on the monotonic clock the bench
+/// reads too), the process's CPU time and peak resident memory, and what the
+/// loop allocated on its thread once it had settled. One "name value" a line.
+internal sealed class RunFigures
+{
+    /// Frames left out of the settled count: the first ones load fonts and warm the JIT.
+    public const int SettlingFrames = 60;
+
+    private long firstFrame;
+    private long allocatedAtSettled;
+    private long allocatedAtLast;
+    private int settledFrames;
+    private int frames;
+
+    /// Called by the loop right after a frame has been handed to the screen.
+    public void Presented(int frame)
+    {
+        if (frame == 0)
+        {
+            firstFrame = Stopwatch.GetTimestamp();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == SettlingFrames - 1)
+        {
+            allocatedAtSettled = allocated;
+        }
+        else if (frame >= SettlingFrames)
+        {
+            allocatedAtLast = allocated;
+            settledFrames = frame - SettlingFrames + 1;
+        }
+
+        frames = frame + 1;
+    }
+
+    /// Writes the figures; taken last, so the CPU and memory include the way out.
+    public void Write(string path)
+    {
+        var cpu = Environment.CpuUsage;
+        var text = new StringBuilder();
+        Add(text, "first_frame_timestamp", firstFrame);
+        Add(text, "timestamp_frequency", Stopwatch.Frequency);
+        Add(text, "frames", frames);
+        Add(text, "cpu_user_seconds", cpu.UserTime.TotalSeconds);
+        Add(text, "cpu_system_seconds", cpu.PrivilegedTime.TotalSeconds);
+        Add(text, "peak_resident_bytes", PeakResidentBytes());
+        Add(text, "settled_frames", settledFrames);
+        Add(text, "settled_allocated_bytes", settledFrames > 0 ? allocatedAtLast - allocatedAtSettled : 0);
+        Add(text, "total_allocated_bytes", GC.GetTotalAllocatedBytes(precise: true));
+        File.WriteAllText(path, text.ToString());
+    }
+
+    private static void Add(StringBuilder text, string name, double value) =>
+        text.Append(CultureInfo.InvariantCulture, $"{name} {value}\n");
+
+    /// VmHWM where Linux reports it; elsewhere the runtime's own peak working set.
+    private static long PeakResidentBytes()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    var kib = line["VmHWM:".Length..].Trim().Split(' ')[0];
+                    return long.Parse(kib, CultureInfo.InvariantCulture) * 1024;
+                }
+            }
+        }
+
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
+    }
+}

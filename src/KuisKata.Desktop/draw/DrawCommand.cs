@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Draw;
+
+internal enum DrawOp
+{
+    Clear,
+    Fill,
+    Gradient,
+    Rounded,
+    RoundedOutline,
+    Circle,
+    Text,
+    Clip,
+    EndClip,
+}
+
+/// One drawing call, in screen units. It holds only numbers (its text lives in
+/// the list's character store), all four bytes wide, so two lists compare as
+/// plain memory.
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct DrawCommand
+{
+    public DrawOp Op;
+    public Color Color;
+
+    /// The bottom colour of a gradient.
+    public Color Color2;
+
+    /// The area drawn or clipped to; for a circle its centre, for text its top left corner.
+    public Rectangle Area;
+
+    /// Roundness of a rounded rectangle, radius of a circle, size of text.
+    public float Size;
+
+    /// Thickness of an outline, spacing of text.
+    public float Width;
+
+    /// The pixel size the text's font is rasterised at.
+    public int FontPixels;
+
+    public int TextStart;
+    public int TextLength;
+}

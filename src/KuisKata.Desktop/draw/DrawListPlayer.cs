@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Draw;
+
+/// Draws a list with raylib, between the frame's BeginDrawing and EndDrawing.
+internal sealed class DrawListPlayer(FontCache fonts)
+{
+    private const int Segments = 10;
+
+    private readonly NativeText native = new();
+
+    public unsafe void Play(DrawList list)
+    {
+        var fontScale = list.Box.Scale * list.Box.Dpi;
+        foreach (ref readonly var c in list.Commands)
+        {
+            var a = c.Area;
+            switch (c.Op)
+            {
+                case DrawOp.Clear:
+                    Raylib.ClearBackground(c.Color);
+                    break;
+                case DrawOp.Fill:
+                    Raylib.DrawRectangleRec(a, c.Color);
+                    break;
+                case DrawOp.Gradient:
+                    Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, c.Color, c.Color2);
+                    break;
+                case DrawOp.Rounded:
+                    Raylib.DrawRectangleRounded(a, c.Size, Segments, c.Color);
+                    break;
+                case DrawOp.RoundedOutline:
+                    Raylib.DrawRectangleRoundedLinesEx(a, c.Size, Segments, c.Width, c.Color);
+                    break;
+                case DrawOp.Circle:
+                    Raylib.DrawCircleV(a.Position, c.Size, c.Color);
+                    break;
+                case DrawOp.Text:
+                    var font = fonts.Get(c.FontPixels, fontScale);
+                    fixed (byte* utf8 = native.Encode(list.TextOf(c)))
+                    {
+                        Raylib.DrawTextEx(font, (sbyte*)utf8, a.Position, c.Size, c.Width, c.Color);
+                    }
+
+                    break;
+                case DrawOp.Clip:
+                    Raylib.BeginScissorMode((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height);
+                    break;
+                case DrawOp.EndClip:
+                    Raylib.EndScissorMode();
+                    break;
+            }
+        }
+    }
+}
