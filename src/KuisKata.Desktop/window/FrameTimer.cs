@@ -9,16 +9,15 @@ internal sealed class FrameTimer
 {
     private const double Period = 1.0 / GameWindow.FramesPerSecond;
 
-    // A long stall (a dragged window, a suspended laptop) counts as a quarter second.
-    private const double LongestStep = 0.25;
-
     private double start = -1;
 
-    /// Begins a frame: the seconds since the last one began, 0 for the first.
+    /// Begins a frame: the real seconds since the last one began (0 for the
+    /// first), not capped: the answer log ticker counts whole seconds of it, so
+    /// a stalled window must still count the seconds it lost.
     public float Begin()
     {
         var now = Raylib.GetTime();
-        var step = start < 0 ? 0 : Math.Min(now - start, LongestStep);
+        var step = start < 0 ? 0 : now - start;
         start = now;
         return (float)step;
     }

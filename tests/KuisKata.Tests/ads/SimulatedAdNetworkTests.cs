@@ -82,12 +82,14 @@ public class SimulatedAdNetworkTests
         game.Host.Frames(600);
         Assert.Equal(0.4f, bar.Value, 3);
         Assert.False(close.Press());
+        Assert.True(game.OnOverlay<Button>("testAd.skip").IsShownInHierarchy);
         Assert.Empty(rewardThreads);
         Assert.Equal("C _ _ _ K", game.Word.Text);
 
         world.Clock.Advance(TimeSpan.FromSeconds(3));
         game.Host.Frames(1);
         Assert.Equal(1f, bar.Value);
+        Assert.False(game.OnOverlay<Button>("testAd.skip").IsShownInHierarchy);
         Assert.NotEqual(mainThread, Assert.Single(rewardThreads));
         Assert.Equal("C E _ _ K", game.Word.Text);
 
@@ -100,6 +102,28 @@ public class SimulatedAdNetworkTests
         Assert.DoesNotContain(game.Overlay, o => o.Name == "testAd");
         Assert.Single(rewardThreads);
         Assert.Equal("C E _ _ K", game.Word.Text);
+    }
+
+    [Fact]
+    public void SkippingTheVideoClosesItAndEarnsNothing()
+    {
+        var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
+        var game = world.Open();
+        var ad = Assert.Single(world.Ads.RewardedAds);
+
+        game.Press(game.Hint);
+        world.Clock.Advance(TimeSpan.FromSeconds(4));
+        game.Host.Frames(1);
+        var skip = game.OnOverlay<Button>("testAd.skip");
+        Assert.Equal(Shortcut.Cancel, skip.Shortcut);
+        game.Press(skip);
+
+        Assert.DoesNotContain(game.Overlay, o => o.Name.StartsWith("testAd", StringComparison.Ordinal));
+        world.Clock.Advance(TimeSpan.FromSeconds(10));
+        game.Host.Frames(3);
+        Assert.False(ad.IsLoaded());
+        Assert.False(ad.RewardRaised);
+        Assert.Equal("C _ _ _ K", game.Word.Text);
     }
 
     [Fact]

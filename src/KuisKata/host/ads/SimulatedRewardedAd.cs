@@ -4,16 +4,16 @@ namespace KuisKata.Host.Ads;
 
 /// A rewarded video of the simulated network. Showing it puts a modal,
 /// full-screen test ad on the overlay: a title, a bar that fills over the video
-/// length, then a close button. The video cannot be cut short: the close button
-/// (and Esc, its shortcut) only appears once the video has played, because Esc
-/// is also the game's way back to the menu and a reflexive press would throw
-/// away the reward the player sat down to earn. The reward is raised on a timer
-/// thread when the video length has passed, whatever the frames are doing.
+/// length, then a close button. While it plays, a skip button (Esc) closes it
+/// early and earns nothing; it says so, since Esc elsewhere only means "back".
+/// The reward is raised on a timer thread when the video length has passed,
+/// whatever the frames are doing, unless the video was skipped first.
 public sealed class SimulatedRewardedAd : IRewardedAd
 {
     private readonly SimulatedAdNetwork network;
     private AdStateCell state;
-    private int rewardRaised;
+    private int rewardSettled;
+    private volatile bool rewardRaised;
 
     // Main thread only.
     private TestAdScreen? screen;
@@ -29,7 +29,7 @@ public sealed class SimulatedRewardedAd : IRewardedAd
 
     public string AdUnitId { get; }
     public SimulatedAdState State => state.Current;
-    public bool RewardRaised => Volatile.Read(ref rewardRaised) == 1;
+    public bool RewardRaised => rewardRaised;
 
     /// Whether its test ad is on the overlay.
     public bool OnScreen => screen is not null;
@@ -56,13 +56,14 @@ public sealed class SimulatedRewardedAd : IRewardedAd
         }
 
         shownAt = network.Time.GetTimestamp();
-        screen = new TestAdScreen(Close);
+        screen = new TestAdScreen(Close, Skip);
         screen.PutOn(network.Overlay);
         network.PutOnScreen(this);
         network.OnSdkThread(network.Settings.VideoLength, () =>
         {
-            if (Interlocked.Exchange(ref rewardRaised, 1) == 0)
+            if (Interlocked.Exchange(ref rewardSettled, 1) == 0)
             {
+                rewardRaised = true;
                 OnUserEarnedReward?.Invoke(this, SimulatedAdNetwork.TestReward);
             }
         });
@@ -84,6 +85,13 @@ public sealed class SimulatedRewardedAd : IRewardedAd
         }
     }
 
+    private void Skip()
+    {
+        // Whichever comes first, the skip or the end of the video, settles the reward.
+        Interlocked.Exchange(ref rewardSettled, 1);
+        Close();
+    }
+
     private void Close()
     {
         if (screen is null)
@@ -101,8 +109,9 @@ public sealed class SimulatedRewardedAd : IRewardedAd
         private readonly ScreenObject[] objects;
         private readonly Label caption;
         private readonly Button close;
+        private readonly Button skip;
 
-        public TestAdScreen(Action onClose)
+        public TestAdScreen(Action onClose, Action onSkip)
         {
             var panel = new Panel("testAd", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height), PanelStyle.Overlay) { Modal = true };
             var title = new Label("testAd.title", new Rect(25, 240, 400, 60), TextStyle.Title, panel) { Text = "Iklan Uji" };
@@ -117,7 +126,12 @@ public sealed class SimulatedRewardedAd : IRewardedAd
             };
             close.Hide();
             close.Bind(onClose);
-            objects = [panel, title, caption, Progress, close];
+            skip = new Button("testAd.skip", new Rect(305, 70, 130, 40), "Lewati", ButtonStyle.Secondary, panel)
+            {
+                Shortcut = Shortcut.Cancel,
+            };
+            skip.Bind(onSkip);
+            objects = [panel, title, caption, Progress, close, skip];
         }
 
         public ProgressBar Progress { get; }
@@ -127,6 +141,7 @@ public sealed class SimulatedRewardedAd : IRewardedAd
             if (!close.Shown)
             {
                 caption.Text = "TEST AD · selesai, hadiah didapat";
+                skip.Hide();
                 close.Show();
             }
         }
