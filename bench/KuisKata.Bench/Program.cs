@@ -5,6 +5,12 @@ using KuisKata.Bench.Window;
 
 // Measures the game beside a bare raylib window and its own work headless, and
 // prints one table; docs/performance.md says how to read it.
+if (args is ["--help"] or ["-h"])
+{
+    Console.Out.WriteLine(BenchOptions.Usage);
+    return 0;
+}
+
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
