@@ -14,10 +14,10 @@ namespace KuisKata.Desktop.App;
 /// and owns them from then on.
 internal sealed class GameWorld : IDisposable
 {
-    private readonly Task<Parts> making;
+    private readonly Task<Pieces> making;
     private readonly ILog log;
 
-    private GameWorld(Task<Parts> making, ILog log)
+    private GameWorld(Task<Pieces> making, ILog log)
     {
         this.making = making;
         this.log = log;
@@ -27,7 +27,7 @@ internal sealed class GameWorld : IDisposable
 
     public SoundBank Sounds => Made.Sounds;
 
-    private Parts Made => making.GetAwaiter().GetResult();
+    private Pieces Made => making.GetAwaiter().GetResult();
 
     public static GameWorld Prepare(DesktopOptions options, string folder, ILog log) =>
         new(Task.Run(() => Make(options, folder, log)), log);
@@ -52,7 +52,7 @@ internal sealed class GameWorld : IDisposable
         making.Result.Store.Dispose();
     }
 
-    private static Parts Make(DesktopOptions options, string folder, ILog log)
+    private static Pieces Make(DesktopOptions options, string folder, ILog log)
     {
         var store = PrefsFile.Open(folder, log);
         try
@@ -61,7 +61,7 @@ internal sealed class GameWorld : IDisposable
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
             var runner = new SceneRunner(new HostServices(store, log, network, ads), Screens.All(), options.Scene);
-            return new Parts(store, runner, sounds);
+            return new Pieces(store, runner, sounds);
         }
         catch
         {
@@ -70,5 +70,5 @@ internal sealed class GameWorld : IDisposable
         }
     }
 
-    private sealed record Parts(PrefsFile Store, SceneRunner Runner, SoundBank Sounds);
+    private sealed record Pieces(PrefsFile Store, SceneRunner Runner, SoundBank Sounds);
 }

@@ -33,7 +33,7 @@ public class BenchSmokeTests
     [Fact]
     public void AQuickRunPrintsTheTableWithARowForEveryFigure()
     {
-        // Without a display the window programs cannot run; the headless part still can.
+        // Without a display the window programs cannot run; the headless figures still can.
         var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var (exitCode, table, said) = RunBench(display ? ["--quick"] : ["--quick", "--no-window"]);
 
