@@ -9,9 +9,9 @@ using KuisKata.Platform;
 namespace KuisKata.Desktop.App;
 
 /// The composition root of the desktop game: the data folder and its lock, the
-/// log, the rest of the game made while the window opens, and the loop. Whatever ends the run (the window
-/// closed, --frames reached, SIGTERM or SIGINT), the store and the log are
-/// flushed on the way out.
+/// log, the rest of the game made while the window opens, and the loop. Whatever
+/// ends the run (the window closed, --frames reached, SIGTERM or SIGINT), the
+/// store and the log are flushed on the way out.
 internal static class DesktopApp
 {
     public const int Failure = 1;

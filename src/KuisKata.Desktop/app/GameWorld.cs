@@ -55,9 +55,10 @@ internal sealed class GameWorld : IDisposable
     private static Pieces Make(DesktopOptions options, string folder, ILog log)
     {
         var store = PrefsFile.Open(folder, log);
+        SoundBank? sounds = null;
         try
         {
-            var sounds = new SoundBank(log);
+            sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
             var runner = new SceneRunner(new HostServices(store, log, network, ads), Screens.All(), options.Scene);
@@ -65,6 +66,8 @@ internal sealed class GameWorld : IDisposable
         }
         catch
         {
+            // What was made is let go of here: the failure reaches the main thread instead.
+            sounds?.Dispose();
             store.Dispose();
             throw;
         }
