@@ -4,7 +4,7 @@ namespace KuisKata.Tests.Desktop;
 
 public class CommandLineTests
 {
-    private readonly string folder = Path.Combine(TempFolder.Create().Path, "data");
+    private readonly string folder = Path.Combine(TempFolder.Create().Root, "data");
 
     public static TheoryData<string[], string> BadCommandLines => new()
     {

@@ -4,7 +4,7 @@ namespace KuisKata.Tests.Desktop;
 
 public class DataFolderTests
 {
-    private readonly string root = TempFolder.Create().Path;
+    private readonly string root = TempFolder.Create().Root;
 
     public static TheoryData<string?, string> Folders => new()
     {

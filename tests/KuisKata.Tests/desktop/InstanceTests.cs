@@ -4,7 +4,7 @@ namespace KuisKata.Tests.Desktop;
 
 public class InstanceTests
 {
-    private readonly string folder = TempFolder.Create().Path;
+    private readonly string folder = TempFolder.Create().Root;
 
     private string Log => Path.Combine(folder, "player.log");
 

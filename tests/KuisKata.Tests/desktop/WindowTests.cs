@@ -7,7 +7,7 @@ namespace KuisKata.Tests.Desktop;
 
 public class WindowTests
 {
-    private readonly string folder = TempFolder.Create().Path;
+    private readonly string folder = TempFolder.Create().Root;
 
     private string Shot => Path.Combine(folder, "shot.png");
 

@@ -104,7 +104,7 @@ public class AnswerCheckTests
     public void TheWholeGameCanBePlayedThrough()
     {
         var folder = TempFolder.Create();
-        using (var store = KuisKata.Host.Store.PrefsFile.Open(folder.Path, new MemoryLog()))
+        using (var store = KuisKata.Host.Store.PrefsFile.Open(folder.Root, new MemoryLog()))
         {
             var game = new GameScreen(store);
             foreach (var answer in LevelCatalogue.Answers())
@@ -115,7 +115,7 @@ public class AnswerCheckTests
             AssertLastLevelSolved(game);
         }
 
-        Assert.Equal(234, PrefsOnDisk.ReadKeyLevel(folder.Path));
+        Assert.Equal(234, PrefsOnDisk.ReadKeyLevel(folder.Root));
     }
 
     private static void AssertLastLevelSolved(GameScreen game)

@@ -25,15 +25,15 @@ public class ProgressTests
     public void ProgressSurvivesANewHostOnTheSameDataFolder()
     {
         var folder = TempFolder.Create();
-        using (var store = PrefsFile.Open(folder.Path, new MemoryLog()))
+        using (var store = PrefsFile.Open(folder.Root, new MemoryLog()))
         {
             var first = new GameScreen(store);
             first.Submit("cewek");
             first.Submit("tumpah");
         }
 
-        Assert.Equal(3, PrefsOnDisk.ReadKeyLevel(folder.Path));
-        using (var store = PrefsFile.Open(folder.Path, new MemoryLog()))
+        Assert.Equal(3, PrefsOnDisk.ReadKeyLevel(folder.Root));
+        using (var store = PrefsFile.Open(folder.Root, new MemoryLog()))
         {
             var second = new GameScreen(store);
             Assert.Equal("3", second.LevelLabel.Text);

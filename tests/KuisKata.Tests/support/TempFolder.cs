@@ -1,28 +1,40 @@
 namespace KuisKata.Tests.Support;
 
-/// A data folder of the test's own, removed when the test process ends.
-internal sealed class TempFolder
+/// A folder of the test's own under the system's temporary folder, so no test
+/// touches a real user's data folder. Disposed by the test, or, made with
+/// <see cref="Create"/> for a whole test class, removed when the process ends.
+internal sealed class TempFolder : IDisposable
 {
-    private TempFolder(string path) => Path = path;
+    public TempFolder() => Root = Directory.CreateTempSubdirectory("kuiskata-test-").FullName;
 
-    public string Path { get; }
+    public string Root { get; }
+
+    /// The data folder a store is opened on, made by the store itself.
+    public string Data => Path.Combine(Root, "data");
+
+    public string Prefs => Path.Combine(Data, "prefs.json");
+
+    public string In(string name) => Path.Combine(Data, name);
 
     public static TempFolder Create()
     {
-        var path = Directory.CreateTempSubdirectory("kuiskata-test-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        var folder = new TempFolder();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => folder.Dispose();
+        return folder;
+    }
+
+    public void Dispose()
+    {
+        try
         {
-            try
-            {
-                Directory.Delete(path, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        };
-        return new TempFolder(path);
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A test that failed half-way may leave something odd; the system's temp cleaning takes it.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }

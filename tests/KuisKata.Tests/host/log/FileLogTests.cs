@@ -6,7 +6,7 @@ namespace KuisKata.Tests.Host.Log;
 
 public class FileLogTests
 {
-    private readonly string folder = TempFolder.Create().Path;
+    private readonly string folder = TempFolder.Create().Root;
 
     private string Current => Path.Combine(folder, FileLog.FileName);
     private string Previous => Path.Combine(folder, FileLog.PreviousFileName);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using KuisKata.Host.Store;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Store;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Store;
 

@@ -1,4 +1,5 @@
 using KuisKata.Host.Store;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Store;
 
