@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using KuisKata.Bench.Report;
 using KuisKata.Host;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Log;
+using KuisKata.Screen;
 
 namespace KuisKata.Bench.Headless;
 

@@ -2,10 +2,10 @@ using System.Diagnostics;
 using KuisKata.Bench.Report;
 using KuisKata.Host;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 
 namespace KuisKata.Bench.Headless;
 

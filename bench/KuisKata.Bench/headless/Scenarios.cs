@@ -1,9 +1,9 @@
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Log;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 
 namespace KuisKata.Bench.Headless;
 

@@ -1,9 +1,9 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
+using KuisKata.Screen;
 
 namespace KuisKata.Desktop.App;
 

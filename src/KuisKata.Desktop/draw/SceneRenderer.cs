@@ -1,6 +1,6 @@
+using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Input;
-using KuisKata.Desktop.Window;
 using KuisKata.Platform;
 
 namespace KuisKata.Desktop.Draw;

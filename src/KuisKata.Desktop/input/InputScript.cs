@@ -17,10 +17,19 @@ internal sealed class InputScript
 {
     private static readonly Dictionary<string, InputKey> KeyNames = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["backspace"] = InputKey.Backspace, ["delete"] = InputKey.Delete, ["left"] = InputKey.Left,
-        ["right"] = InputKey.Right, ["home"] = InputKey.Home, ["end"] = InputKey.End, ["enter"] = InputKey.Enter,
-        ["escape"] = InputKey.Escape, ["pageup"] = InputKey.PageUp, ["pagedown"] = InputKey.PageDown,
-        ["h"] = InputKey.H, ["v"] = InputKey.V, ["f11"] = InputKey.F11,
+        ["backspace"] = InputKey.Backspace,
+        ["delete"] = InputKey.Delete,
+        ["left"] = InputKey.Left,
+        ["right"] = InputKey.Right,
+        ["home"] = InputKey.Home,
+        ["end"] = InputKey.End,
+        ["enter"] = InputKey.Enter,
+        ["escape"] = InputKey.Escape,
+        ["pageup"] = InputKey.PageUp,
+        ["pagedown"] = InputKey.PageDown,
+        ["h"] = InputKey.H,
+        ["v"] = InputKey.V,
+        ["f11"] = InputKey.F11,
     };
 
     private readonly ILookup<int, Event> events;

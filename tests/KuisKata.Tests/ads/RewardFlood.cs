@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using KuisKata.Host;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 
 namespace KuisKata.Tests.Ads;
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using KuisKata.Host;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Screen;

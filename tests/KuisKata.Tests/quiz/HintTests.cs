@@ -1,9 +1,9 @@
 using System.Globalization;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Quiz;

@@ -1,7 +1,7 @@
 using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
+using KuisKata.Screen;
 
 namespace KuisKata.Tests.Support;
 

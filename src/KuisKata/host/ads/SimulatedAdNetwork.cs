@@ -67,11 +67,6 @@ public sealed class SimulatedAdNetwork : IAds, IHostedAdNetwork
         }
     }
 
-    /// Loads and videos take no time, on a clock that moves only when told to:
-    /// what a headless run needs to be instant and repeatable.
-    public static SimulatedAdNetwork Instant(INetwork network) =>
-        new(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.Zero }, network, new ManualTimeProvider());
-
     /// Whether a load finishing now finds an ad.
     internal bool CanFill => !Settings.Offline && Settings.Fill == AdFill.Always && network.IsReachable;
 

@@ -1,7 +1,7 @@
 using KuisKata.Host;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
+using KuisKata.Screen;
 
 namespace KuisKata.Tests.Host.Input;
 

@@ -1,5 +1,4 @@
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Screen;
 

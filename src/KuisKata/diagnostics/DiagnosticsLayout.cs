@@ -1,13 +1,12 @@
-using KuisKata.Diagnostics;
 using KuisKata.Platform;
 using KuisKata.Screen;
 
-namespace KuisKata.Host.Layouts;
+namespace KuisKata.Diagnostics;
 
 /// A maintainer's screen: the answer log ticker writes to the log while it is open.
 internal static class DiagnosticsLayout
 {
-    public static void Build(SceneBuilder b)
+    public static void Build(ISceneBuilder b)
     {
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
         var back = b.Button("back", new Rect(16, 72, 96, 40), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);

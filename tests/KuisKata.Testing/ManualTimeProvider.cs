@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace KuisKata.Host;
+namespace KuisKata.Testing;
 
 /// A clock that moves only when told to, for headless runs. A timer fires when
 /// the clock reaches its due time (at once, for a zero due time), each firing on

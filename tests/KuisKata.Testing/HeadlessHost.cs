@@ -1,8 +1,9 @@
+using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
+using KuisKata.Screen;
 
-namespace KuisKata.Host;
+namespace KuisKata.Testing;
 
 /// The game with no window: the same screens and loop, stepped by hand with a
 /// fixed clock. Tests and benches drive it as a player would. Unless told
@@ -24,9 +25,14 @@ public sealed class HeadlessHost
     {
         Log = log ?? new MemoryLog();
         network ??= new FixedNetwork(reachable: true);
-        Services = new HostServices(store, Log, network, ads ?? SimulatedAdNetwork.Instant(network));
+        Services = new HostServices(store, Log, network, ads ?? InstantAds(network));
         Runner = new SceneRunner(Services, Screens.All(), firstScene, newMainThread);
     }
+
+    /// Loads and videos take no time, on a clock that moves only when told to:
+    /// what a headless run needs to be instant and repeatable.
+    public static SimulatedAdNetwork InstantAds(INetwork network) =>
+        new(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.Zero }, network, new ManualTimeProvider());
 
     public HostServices Services { get; }
     public ILog Log { get; }

@@ -1,6 +1,10 @@
-namespace KuisKata.Host.Layouts;
+using KuisKata.Diagnostics;
+using KuisKata.Platform;
+using KuisKata.Quiz;
 
-/// The names the screens are reached by.
+namespace KuisKata.Screen;
+
+/// The game's screens, by the names they are reached by.
 public static class Screens
 {
     public const string Menu = "menu";

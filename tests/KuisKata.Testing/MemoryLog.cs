@@ -1,6 +1,6 @@
 using KuisKata.Platform;
 
-namespace KuisKata.Host;
+namespace KuisKata.Testing;
 
 /// A log kept in memory, for headless runs.
 public sealed class MemoryLog : ILog

@@ -1,6 +1,6 @@
 using KuisKata.Platform;
 
-namespace KuisKata.Host;
+namespace KuisKata.Testing;
 
 /// A store that forgets everything when the process ends; for tests and benches.
 public sealed class MemoryStore : IKeyValueStore

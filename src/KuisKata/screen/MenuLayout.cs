@@ -1,13 +1,12 @@
 using KuisKata.Ads;
 using KuisKata.Platform;
-using KuisKata.Screen;
 
-namespace KuisKata.Host.Layouts;
+namespace KuisKata.Screen;
 
 /// The title screen. The top 60 units stay free for the banner.
 internal static class MenuLayout
 {
-    public static void Build(SceneBuilder b)
+    public static void Build(ISceneBuilder b)
     {
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
         b.Label("title", new Rect(25, 230, 400, 80), TextStyle.Title, "KuisKata", root);

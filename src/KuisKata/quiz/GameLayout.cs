@@ -1,14 +1,13 @@
 using KuisKata.Ads;
 using KuisKata.Platform;
-using KuisKata.Quiz;
 using KuisKata.Screen;
 
-namespace KuisKata.Host.Layouts;
+namespace KuisKata.Quiz;
 
 /// The game screen. The top 60 units stay free for the banner.
 internal static class GameLayout
 {
-    public static void Build(SceneBuilder b)
+    public static void Build(ISceneBuilder b)
     {
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
 
