@@ -67,7 +67,7 @@ internal static class SaveStutter
         double[] ms;
         using (var file = PrefsFile.Open(folder, new MemoryLog(), slow ? new SlowDisk() : RealDisk.Instance))
         {
-            void Fill(InputSnapshot input, int frame)
+            void Fill(InputSnapshot input, long frame)
             {
                 if (frame % every == every - 1 && answered < count)
                 {
@@ -77,7 +77,7 @@ internal static class SaveStutter
             }
 
             IKeyValueStore store = waiting ? new WaitingStore(file) : file;
-            using var rig = new Rig(new HeadlessHost(store, Screens.Game), Fill);
+            using var rig = new Rig(new HeadlessHost(store, Screens.Game) { Script = Fill });
             ms = paced ? Paced(rig, frames) : OwnWork.Frames(rig, warm: 0, TimeSpan.Zero, measured: frames).Ms;
         }
 

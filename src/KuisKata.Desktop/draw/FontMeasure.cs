@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;

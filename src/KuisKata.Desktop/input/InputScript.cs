@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using KuisKata.Desktop.Window;
-using KuisKata.Host;
+using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
-using KuisKata.Screen;
 
 namespace KuisKata.Desktop.Input;
 
@@ -11,7 +10,7 @@ namespace KuisKata.Desktop.Input;
 /// option). One event a line, "FRAME WHAT ARGS", frames counted from 0; pointer
 /// positions are in window units, as a player's mouse would report them:
 ///   5 resize 900 640      10 type cewek      12 key alt+right
-///   20 click 450 404      (down on frame 20, up on 21)     30 notif Halo
+///   20 click 450 404      (down on frame 20, up on 21)
 /// While a script moves the pointer, the real mouse is ignored.
 internal sealed class InputScript
 {
@@ -71,7 +70,7 @@ internal sealed class InputScript
                 list.Add(new Event(frame, "down", args));
                 list.Add(new Event(frame + 1, "up", args));
             }
-            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "notif")
+            else if (what is "resize" or "move" or "down" or "up" or "type" or "key")
             {
                 list.Add(new Event(frame, what, args));
             }
@@ -134,18 +133,6 @@ internal sealed class InputScript
         {
             (input.MouseX, input.MouseY) = box.ToDesign(pointer);
             input.LeftDown = down;
-        }
-    }
-
-    /// Events that act on the screen itself rather than through input.
-    public void ApplyToScene(int frame, Scene scene)
-    {
-        foreach (var e in events[frame])
-        {
-            if (e.What == "notif" && scene.Components.OfType<notify>().FirstOrDefault() is { } panel)
-            {
-                panel.notif(e.Args);
-            }
         }
     }
 

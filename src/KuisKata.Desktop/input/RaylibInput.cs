@@ -1,4 +1,4 @@
-using KuisKata.Desktop.Window;
+using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
 using Raylib_cs;
 
@@ -28,10 +28,10 @@ internal sealed class RaylibInput
     // Created once: the snapshot calls it only when the player pastes.
     private readonly Func<string?> clipboard = () => Raylib.GetClipboardText_();
 
+    /// Puts this frame's input into a snapshot the pipeline has begun.
     /// <param name="pointer">False while a script drives the pointer instead.</param>
     public void Fill(InputSnapshot input, Letterbox box, bool pointer)
     {
-        input.BeginFrame();
         if (pointer)
         {
             (input.MouseX, input.MouseY) = box.ToDesign(Raylib.GetMousePosition());

@@ -3,9 +3,9 @@ using KuisKata.Platform;
 
 namespace KuisKata.Host;
 
-/// The loop of one host: builds screens from their layouts, starts their
+/// The screens of one host: builds them from their layouts, starts their
 /// components, steps them every frame and switches screens between frames.
-/// The window and the headless tests run this same loop.
+/// The <see cref="FramePipeline"/> runs it.
 public sealed class SceneRunner : ISceneLoader
 {
     private readonly HostServices services;
@@ -16,7 +16,7 @@ public sealed class SceneRunner : ISceneLoader
     private readonly Func<IScreenMainThread> newMainThread;
     private string? pendingScene;
 
-    public SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
+    internal SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
         : this(services, catalog, firstScene, static () => new MainThreadQueue())
     {
     }
@@ -65,7 +65,7 @@ public sealed class SceneRunner : ISceneLoader
 
     /// One frame: the work between frames (handed-over work, a screen switch,
     /// the ad overlay), then input, then every component's per-frame step.
-    public void Frame(float deltaSeconds, Action<Scene>? input = null)
+    internal void Frame(float deltaSeconds, Action<Scene>? input = null)
     {
         BetweenFrames();
         clock.DeltaTime = deltaSeconds;

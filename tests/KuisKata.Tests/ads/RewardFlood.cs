@@ -30,8 +30,6 @@ internal sealed class RewardFlood
     private static readonly Reward Paid = new("reward", 1);
 
     private readonly ConcurrentDictionary<string, long> violations = new(StringComparer.Ordinal);
-    private readonly InputSnapshot input = new();
-    private readonly InputRouter router = new();
     private readonly HeadlessHost host;
     private readonly int mainThread = Environment.CurrentManagedThreadId;
     private GameScreen current;
@@ -230,16 +228,13 @@ internal sealed class RewardFlood
         }
     }
 
-    private void Frame(InputKey? key = null)
+    private void Frame(InputKey? key = null) => host.Frame(input =>
     {
-        input.BeginFrame();
         if (key is { } pressed)
         {
             input.AddKey(pressed);
         }
-
-        host.Runner.Frame(HeadlessHost.FrameSeconds, scene => router.Route(scene, host.Runner.Overlay, input));
-    }
+    });
 
     private void Report(string violation) => violations.AddOrUpdate(violation, 1, static (_, n) => n + 1);
 

@@ -16,7 +16,7 @@ public class InstanceTests
         File.WriteAllText(script, "5 type cewek\n6 key enter\n");
         using var first = DesktopProcess.Start("--data-dir", folder, "--scene", "game", "--script", script, "--frames", "3000");
         WaitForLog(first, "screen game");
-        WaitFor(first, () => File.Exists(Path.Combine(folder, "prefs.json")) && PrefsOnDisk.ReadKeyLevel(folder) == 2, "the scripted answer is stored");
+        WaitFor(first, () => File.Exists(Path.Combine(folder, "prefs.json")) && StoredLevel.OnDisk(folder) == 2, "the scripted answer is stored");
         var logBefore = File.ReadAllText(Log);
 
         var second = DesktopProcess.Run("--data-dir", folder, "--frames", "5");
@@ -29,7 +29,7 @@ public class InstanceTests
         first.Terminate();
         first.Wait().AssertExit(0);
         Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
-        Assert.Equal(2, PrefsOnDisk.ReadKeyLevel(folder));
+        Assert.Equal(2, StoredLevel.OnDisk(folder));
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public class AnswerCheckTests
             AssertLastLevelSolved(game);
         }
 
-        Assert.Equal(234, PrefsOnDisk.ReadKeyLevel(folder.Root));
+        Assert.Equal(234, StoredLevel.OnDisk(folder.Root));
     }
 
     private static void AssertLastLevelSolved(GameScreen game)

@@ -32,7 +32,7 @@ public class ProgressTests
             first.Submit("tumpah");
         }
 
-        Assert.Equal(3, PrefsOnDisk.ReadKeyLevel(folder.Root));
+        Assert.Equal(3, StoredLevel.OnDisk(folder.Root));
         using (var store = PrefsFile.Open(folder.Root, new MemoryLog()))
         {
             var second = new GameScreen(store);

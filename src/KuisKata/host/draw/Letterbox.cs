@@ -1,12 +1,12 @@
 using System.Numerics;
 using KuisKata.Platform;
 
-namespace KuisKata.Desktop.Window;
+namespace KuisKata.Host.Draw;
 
 /// How the portrait design space sits in the window: scaled to fit whole,
 /// centred, the rest left as bars. Screen units are raylib's window units;
 /// <see cref="Dpi"/> is how many framebuffer pixels one of them covers.
-internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, float Dpi)
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, float Dpi)
 {
     public static Letterbox For(float screenWidth, float screenHeight, float dpi)
     {

@@ -1,9 +1,8 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
-internal enum DrawOp
+public enum DrawOp
 {
     Clear,
     Fill,
@@ -20,16 +19,16 @@ internal enum DrawOp
 /// the list's character store), all four bytes wide, so two lists compare as
 /// plain memory.
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
-internal struct DrawCommand
+public struct DrawCommand
 {
     public DrawOp Op;
-    public Color Color;
+    public Rgba Color;
 
     /// The bottom colour of a gradient.
-    public Color Color2;
+    public Rgba Color2;
 
     /// The area drawn or clipped to; for a circle its centre, for text its top left corner.
-    public Rectangle Area;
+    public ScreenRect Area;
 
     /// Roundness of a rounded rectangle, radius of a circle, size of text.
     public float Size;

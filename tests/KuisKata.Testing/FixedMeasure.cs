@@ -1,11 +1,13 @@
-using KuisKata.Desktop.Draw;
+using KuisKata.Host.Draw;
 
-namespace KuisKata.Bench.Headless;
+namespace KuisKata.Testing;
 
 /// Text widths without a font: every letter half as wide as it is high. Measuring
 /// is the font library's work, not the game's, and needs a window to load fonts.
-internal sealed class FixedMeasure : ITextMeasure
+public sealed class FixedMeasure : ITextMeasure
 {
+    public static FixedMeasure Instance { get; } = new();
+
     public float Width(ReadOnlySpan<char> text, int fontPixels, float fontScale, float screenSize, float screenSpacing) =>
         text.Length * screenSize * 0.5f + Math.Max(0, text.Length - 1) * screenSpacing;
 }

@@ -1,6 +1,6 @@
 using KuisKata.Platform;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 internal static class PanelPainter
 {

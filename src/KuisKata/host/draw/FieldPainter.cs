@@ -1,6 +1,6 @@
 using KuisKata.Platform;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// The answer field: a white rounded box, outlined in the accent colour while it
 /// has the focus, with a blinking caret; the placeholder shows while it is empty.

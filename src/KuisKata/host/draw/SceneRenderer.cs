@@ -1,9 +1,8 @@
-using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Input;
 using KuisKata.Platform;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// Lists what to draw for a screen and then the overlay, in their drawing order.
 /// It only reads: where a control is, what it says and what state it is in all
@@ -15,18 +14,19 @@ internal sealed class SceneRenderer
     private readonly ButtonPainter buttons;
     private readonly FieldPainter fields;
 
-    public SceneRenderer(Canvas canvas)
+    public SceneRenderer()
     {
-        this.canvas = canvas;
+        canvas = new Canvas();
         labels = new LabelPainter(canvas, new TextWrap(canvas));
         buttons = new ButtonPainter(canvas);
         fields = new FieldPainter(canvas);
     }
 
-    /// Fills <paramref name="into"/> with this frame, for a window laid out as <paramref name="box"/>.
-    public void Draw(DrawList into, Letterbox box, Scene scene, OverlayLayer overlay, InputRouter router, double seconds)
+    /// Fills the view's list with this frame.
+    public void Draw(in FrameView view, Scene scene, OverlayLayer overlay, InputRouter router)
     {
-        canvas.Begin(into, box);
+        var seconds = view.Seconds;
+        canvas.Begin(view.Into, view.Box, view.Measure);
         Backdrop();
         DrawAll(scene.Objects, router, seconds);
         DrawAll(overlay.Objects, router, seconds);

@@ -1,4 +1,4 @@
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// Breaks a text into lines that fit a width, at spaces (a word too long for a
 /// line gets a line of its own; with no width to fit, the text is one line). The last few results are kept, because the same

@@ -1,7 +1,6 @@
 using KuisKata.Platform;
-using Raylib_cs;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// A raised, rounded button: it sinks when held down, lightens under the
 /// pointer and turns grey when it cannot be used. The key that presses it is
@@ -90,5 +89,5 @@ internal sealed class ButtonPainter(Canvas canvas)
         };
     }
 
-    private readonly record struct ButtonLook(Color Face, Color Base, Color Edge, Color Text, Color Pill, Color PillText);
+    private readonly record struct ButtonLook(Rgba Face, Rgba Base, Rgba Edge, Rgba Text, Rgba Pill, Rgba PillText);
 }

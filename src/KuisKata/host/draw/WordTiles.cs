@@ -1,6 +1,6 @@
 using KuisKata.Platform;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// The masked word as a row of evenly spaced letter tiles: "C _ _ _ K" has one
 /// tile per slot, a hidden letter shown as an empty slot. A word with no hidden

@@ -1,12 +1,11 @@
 using System.Runtime.InteropServices;
-using KuisKata.Desktop.Window;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// What one frame draws, in order: built by the painters, played by raylib. Its
 /// buffers are kept from frame to frame, so once they have grown to the busiest
 /// screen, building a list allocates nothing.
-internal sealed class DrawList
+public sealed class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[256];
     private char[] text = new char[2048];
@@ -20,14 +19,14 @@ internal sealed class DrawList
 
     public ReadOnlySpan<char> TextOf(in DrawCommand command) => text.AsSpan(command.TextStart, command.TextLength);
 
-    public void Reset(Letterbox box)
+    internal void Reset(Letterbox box)
     {
         Box = box;
         count = 0;
         textLength = 0;
     }
 
-    public void Add(in DrawCommand command)
+    internal void Add(in DrawCommand command)
     {
         if (count == commands.Length)
         {
@@ -38,7 +37,7 @@ internal sealed class DrawList
     }
 
     /// Copies the text in; the command that draws it names where it went.
-    public (int Start, int Length) Keep(ReadOnlySpan<char> chars)
+    internal (int Start, int Length) Keep(ReadOnlySpan<char> chars)
     {
         if (textLength + chars.Length > text.Length)
         {

@@ -1,8 +1,8 @@
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// How wide a text is set in the game's font: the one question the painters
 /// ask of the font library while they build a list.
-internal interface ITextMeasure
+public interface ITextMeasure
 {
     /// The width in screen units of <paramref name="text"/> in the font rasterised
     /// at <paramref name="fontPixels"/> for <paramref name="fontScale"/>, drawn

@@ -1,7 +1,6 @@
 using KuisKata.Platform;
-using Raylib_cs;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Host.Draw;
 
 /// Text by what it is for: each style has its size and colour, centred in the
 /// label's bounds and wrapped to their width where it is running text.
@@ -45,7 +44,7 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
     }
 
     /// One line, made smaller when it would not fit the width.
-    private void OneLine(string text, Rect b, float size, Color color, float spacing)
+    private void OneLine(string text, Rect b, float size, Rgba color, float spacing)
     {
         var width = canvas.Measure(text, size, spacing);
         if (width > b.Width)
@@ -57,7 +56,7 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
     }
 
     /// Wrapped lines centred as a block; the size steps down until they fit the height.
-    private void Running(string text, Rect b, float size, Color color, float spacing)
+    private void Running(string text, Rect b, float size, Rgba color, float spacing)
     {
         string[] lines;
         float lineHeight;
