@@ -42,8 +42,8 @@ internal static class Scenarios
     private static Rig WatchingTestAd()
     {
         var network = new FixedNetwork(reachable: true);
-        var ads = new SimulatedAdNetwork(
-            new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromHours(1) }, network, TimeProvider.System);
+        var ads = new RecordingAds(new SimulatedAdNetwork(
+            new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromHours(1) }, network, TimeProvider.System));
         var rig = new Rig(new HeadlessHost(new MemoryStore(), Screens.Game, network: network, ads: ads));
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!ads.RewardedAds.Any(a => a.IsLoaded()))

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Platform;
@@ -124,6 +125,39 @@ public class SimulatedAdNetworkTests
         Assert.False(ad.IsLoaded());
         Assert.False(ad.RewardRaised);
         Assert.Equal("C _ _ _ K", game.Word.Text);
+    }
+
+    [Fact]
+    public void TheNetworkForgetsTheAdsItMadeOnceTheGameLetsGoOfThem()
+    {
+        var ads = new SimulatedAdNetwork(new AdNetworkSettings { LoadTime = TimeSpan.Zero }, new FixedNetwork(true), new ManualTimeProvider());
+        ads.Attach(new OverlayLayer());
+
+        var made = AskForAdsAndLetGo(ads);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // The newest loaded banner is the one the overlay shows; everything older is gone.
+        Assert.All(made, ad => Assert.False(ad.IsAlive));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] AskForAdsAndLetGo(SimulatedAdNetwork ads)
+    {
+        var made = new List<WeakReference>();
+        for (var i = 0; i < 3; i++)
+        {
+            var rewarded = ads.CreateRewardedAd("unit");
+            rewarded.LoadAd(new AdRequest());
+            var banner = ads.CreateBannerView("unit", AdSize.Banner, AdPosition.Top);
+            banner.LoadAd(new AdRequest());
+            made.Add(new WeakReference(rewarded));
+            made.Add(new WeakReference(banner));
+        }
+
+        ads.CreateBannerView("unit", AdSize.Banner, AdPosition.Top).LoadAd(new AdRequest());
+        return [.. made];
     }
 
     [Fact]

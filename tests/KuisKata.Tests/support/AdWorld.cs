@@ -11,7 +11,7 @@ internal sealed class AdWorld
     public AdWorld(AdNetworkSettings? settings = null, INetwork? network = null)
     {
         Network = network ?? new FixedNetwork(reachable: true);
-        Ads = new SimulatedAdNetwork(settings ?? Instant, Network, Clock);
+        Ads = new RecordingAds(new SimulatedAdNetwork(settings ?? Instant, Network, Clock));
     }
 
     /// Loads and videos that take no time.
@@ -19,7 +19,7 @@ internal sealed class AdWorld
 
     public ManualTimeProvider Clock { get; } = new();
     public INetwork Network { get; }
-    public SimulatedAdNetwork Ads { get; }
+    public RecordingAds Ads { get; }
 
     /// A game on the given screen, with every level before <paramref name="level"/> solved.
     public GameScreen Open(int level = 1, string firstScene = Screens.Game, MemoryLog? log = null)

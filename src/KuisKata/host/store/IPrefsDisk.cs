@@ -1,8 +1,8 @@
 namespace KuisKata.Host.Store;
 
 /// The file calls the store makes, behind one seam so tests can fail any of them
-/// or model what a power cut leaves behind.
-internal interface IPrefsDisk
+/// or model what a power cut leaves behind, and the bench can slow them down.
+public interface IPrefsDisk
 {
     /// Creates the folder if it is missing; true when it had to create it.
     bool EnsureFolder(string folder);
@@ -29,7 +29,7 @@ internal interface IPrefsDisk
 }
 
 /// A file being written; disposing closes it.
-internal interface IPrefsTemp : IDisposable
+public interface IPrefsTemp : IDisposable
 {
     void Write(ReadOnlySpan<byte> bytes);
 
@@ -37,7 +37,7 @@ internal interface IPrefsTemp : IDisposable
     void Flush();
 }
 
-internal enum DiskReadKind
+public enum DiskReadKind
 {
     Missing,
     Content,
@@ -47,7 +47,7 @@ internal enum DiskReadKind
     Unreadable,
 }
 
-internal sealed record DiskRead(DiskReadKind Kind, byte[] Bytes, string Problem)
+public sealed record DiskRead(DiskReadKind Kind, byte[] Bytes, string Problem)
 {
     public static DiskRead Missing { get; } = new(DiskReadKind.Missing, [], "");
 

@@ -25,7 +25,7 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
 
     public static PrefsFile Open(string dataFolder, ILog log) => Open(dataFolder, log, RealDisk.Instance);
 
-    internal static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk)
+    public static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
