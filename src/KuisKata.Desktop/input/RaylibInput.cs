@@ -7,22 +7,12 @@ namespace KuisKata.Desktop.Input;
 /// Fills the router's snapshot from raylib, once a frame.
 internal sealed class RaylibInput
 {
+    // Each key the router knows is raylib's key of the same name; the keypad's
+    // Enter is Enter too.
     private static readonly (KeyboardKey Key, InputKey As)[] Keys =
     [
-        (KeyboardKey.Backspace, InputKey.Backspace),
-        (KeyboardKey.Delete, InputKey.Delete),
-        (KeyboardKey.Left, InputKey.Left),
-        (KeyboardKey.Right, InputKey.Right),
-        (KeyboardKey.Home, InputKey.Home),
-        (KeyboardKey.End, InputKey.End),
-        (KeyboardKey.Enter, InputKey.Enter),
+        .. Enum.GetValues<InputKey>().Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k)),
         (KeyboardKey.KpEnter, InputKey.Enter),
-        (KeyboardKey.Escape, InputKey.Escape),
-        (KeyboardKey.PageUp, InputKey.PageUp),
-        (KeyboardKey.PageDown, InputKey.PageDown),
-        (KeyboardKey.H, InputKey.H),
-        (KeyboardKey.V, InputKey.V),
-        (KeyboardKey.F11, InputKey.F11),
     ];
 
     // Created once: the snapshot calls it only when the player pastes.

@@ -1,3 +1,4 @@
+using KuisKata.Host.Input;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Draw;
@@ -39,7 +40,7 @@ internal sealed class ButtonPainter(Canvas canvas)
     private void Label(Button button, Rect face, ButtonLook look)
     {
         var size = MathF.Min(20, face.Height * 0.36f);
-        var caption = button.ShortcutCaption;
+        var caption = KeyBindings.CaptionOf(button.Shortcut);
         var textWidth = canvas.Measure(button.Text, size);
         var captionSize = MathF.Max(11.5f, size * 0.62f);
         var pillWidth = caption is null ? 0 : canvas.Measure(caption, captionSize) + captionSize * 1.1f;
