@@ -1,3 +1,4 @@
+using System.Text;
 using KuisKata.Host.Draw;
 
 namespace KuisKata.Testing;
@@ -8,6 +9,11 @@ public sealed class FixedMeasure : ITextMeasure
 {
     public static FixedMeasure Instance { get; } = new();
 
-    public float Width(ReadOnlySpan<char> text, int fontPixels, float fontScale, float screenSize, float screenSpacing) =>
-        text.Length * screenSize * 0.5f + Math.Max(0, text.Length - 1) * screenSpacing;
+    public int Font(int fontPixels, float fontScale) => 0;
+
+    public float Width(int font, ReadOnlySpan<byte> utf8z, float screenSize, float screenSpacing)
+    {
+        var length = Encoding.UTF8.GetCharCount(utf8z[..^1]);
+        return length * screenSize * 0.5f + Math.Max(0, length - 1) * screenSpacing;
+    }
 }

@@ -8,11 +8,8 @@ internal sealed class DrawListPlayer(FontCache fonts)
 {
     private const int Segments = 10;
 
-    private readonly NativeText native = new();
-
     public unsafe void Play(DrawList list)
     {
-        var fontScale = list.Box.Scale * list.Box.Dpi;
         foreach (ref readonly var c in list.Commands)
         {
             var a = new Rectangle(c.Area.X, c.Area.Y, c.Area.Width, c.Area.Height);
@@ -38,10 +35,10 @@ internal sealed class DrawListPlayer(FontCache fonts)
                     Raylib.DrawCircleV(a.Position, c.Size, color);
                     break;
                 case DrawOp.Text:
-                    var font = fonts.Get(c.FontPixels, fontScale);
-                    fixed (byte* utf8 = native.Encode(list.TextOf(c)))
+                    // Encoded and its font found when the list was built.
+                    fixed (byte* utf8 = list.Utf8Of(c))
                     {
-                        Raylib.DrawTextEx(font, (sbyte*)utf8, a.Position, c.Size, c.Width, color);
+                        Raylib.DrawTextEx(fonts[c.Font], (sbyte*)utf8, a.Position, c.Size, c.Width, color);
                     }
 
                     break;

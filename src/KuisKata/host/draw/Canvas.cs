@@ -11,6 +11,9 @@ internal sealed class Canvas
     private DrawList list = null!;
     private ITextMeasure measure = null!;
 
+    // Text measured but not drawn is encoded here.
+    private byte[] scratch = new byte[256];
+
     public Letterbox Box { get; private set; }
 
     /// Starts the frame's list; what is drawn from now on goes into it.
@@ -76,14 +79,35 @@ internal sealed class Canvas
     public float Measure(ReadOnlySpan<char> text, float size, float spacing = 0)
     {
         var pixels = Box.PixelSize(size);
-        return measure.Width(text, pixels, Box.Scale * Box.Dpi, pixels / Box.Dpi, spacing * Box.Scale) / Box.Scale;
+        var length = Utf8z.Encode(text, ref scratch);
+        return Width(FontFor(pixels), scratch.AsSpan(0, length), pixels, spacing);
     }
 
     /// Draws text with its top left corner at (x, y) in design units.
     public void Text(ReadOnlySpan<char> text, float x, float y, float size, Rgba color, float spacing = 0)
     {
         var pixels = Box.PixelSize(size);
-        var (start, length) = list.Keep(text);
+        AddText(list.Keep(text), FontFor(pixels), x, y, pixels, color, spacing);
+    }
+
+    /// Draws one line centred on the point, nudged so the letters, not the
+    /// line box, look centred. The text is encoded and its font found once,
+    /// for the measuring and the drawing alike.
+    public void TextCentred(ReadOnlySpan<char> text, float centreX, float centreY, float size, Rgba color, float spacing = 0)
+    {
+        var pixels = Box.PixelSize(size);
+        var font = FontFor(pixels);
+        var kept = list.Keep(text);
+        var width = Width(font, list.Utf8Of(kept.Start, kept.Length), pixels, spacing);
+        AddText(kept, font, centreX - width / 2, centreY - size * 0.5f, pixels, color, spacing);
+    }
+
+    private int FontFor(int pixels) => measure.Font(pixels, Box.Scale * Box.Dpi);
+
+    private float Width(int font, ReadOnlySpan<byte> utf8z, int pixels, float spacing) =>
+        measure.Width(font, utf8z, pixels / Box.Dpi, spacing * Box.Scale) / Box.Scale;
+
+    private void AddText((int Start, int Length) kept, int font, float x, float y, int pixels, Rgba color, float spacing) =>
         list.Add(new DrawCommand
         {
             Op = DrawOp.Text,
@@ -91,20 +115,11 @@ internal sealed class Canvas
             // Drawn at the size it was rasterised for, in window units.
             Size = pixels / Box.Dpi,
             Width = spacing * Box.Scale,
-            FontPixels = pixels,
-            TextStart = start,
-            TextLength = length,
+            Font = font,
+            TextStart = kept.Start,
+            TextLength = kept.Length,
             Color = color,
         });
-    }
-
-    /// Draws one line centred on the point, nudged so the letters, not the
-    /// line box, look centred.
-    public void TextCentred(ReadOnlySpan<char> text, float centreX, float centreY, float size, Rgba color, float spacing = 0)
-    {
-        var width = Measure(text, size, spacing);
-        Text(text, centreX - width / 2, centreY - size * 0.5f, size, color, spacing);
-    }
 
     /// Raylib takes corner size as a share of half the shorter side.
     private static float Roundness(ScreenRect s, float radius)

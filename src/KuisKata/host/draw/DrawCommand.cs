@@ -16,8 +16,8 @@ public enum DrawOp
 }
 
 /// One drawing call, in screen units. It holds only numbers (its text lives in
-/// the list's character store), all four bytes wide, so two lists compare as
-/// plain memory.
+/// the list's text store, as UTF-8), all four bytes wide, so two lists compare
+/// as plain memory.
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 public struct DrawCommand
 {
@@ -36,8 +36,8 @@ public struct DrawCommand
     /// Thickness of an outline, spacing of text.
     public float Width;
 
-    /// The pixel size the text's font is rasterised at.
-    public int FontPixels;
+    /// The text's font, as the measurer that built the list numbers it.
+    public int Font;
 
     public int TextStart;
     public int TextLength;

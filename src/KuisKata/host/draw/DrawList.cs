@@ -8,7 +8,7 @@ namespace KuisKata.Host.Draw;
 public sealed class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[256];
-    private char[] text = new char[2048];
+    private byte[] text = new byte[2048];
     private int count;
     private int textLength;
 
@@ -17,7 +17,10 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, count);
 
-    public ReadOnlySpan<char> TextOf(in DrawCommand command) => text.AsSpan(command.TextStart, command.TextLength);
+    /// The command's text as NUL-terminated UTF-8, as it was encoded when the list was built.
+    public ReadOnlySpan<byte> Utf8Of(in DrawCommand command) => Utf8Of(command.TextStart, command.TextLength);
+
+    internal ReadOnlySpan<byte> Utf8Of(int start, int length) => text.AsSpan(start, length);
 
     internal void Reset(Letterbox box)
     {
@@ -36,18 +39,19 @@ public sealed class DrawList
         commands[count++] = command;
     }
 
-    /// Copies the text in; the command that draws it names where it went.
+    /// Encodes the text in; the command that draws it names where it went.
     internal (int Start, int Length) Keep(ReadOnlySpan<char> chars)
     {
-        if (textLength + chars.Length > text.Length)
+        var room = Utf8z.MaxLength(chars.Length);
+        if (textLength + room > text.Length)
         {
-            Array.Resize(ref text, Math.Max(text.Length * 2, textLength + chars.Length));
+            Array.Resize(ref text, Math.Max(text.Length * 2, textLength + room));
         }
 
-        chars.CopyTo(text.AsSpan(textLength));
+        var length = Utf8z.Encode(chars, text.AsSpan(textLength));
         var start = textLength;
-        textLength += chars.Length;
-        return (start, chars.Length);
+        textLength += length;
+        return (start, length);
     }
 
     /// Whether playing this list would draw exactly what playing the other does.
