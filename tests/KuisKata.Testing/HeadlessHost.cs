@@ -58,6 +58,9 @@ public sealed class HeadlessHost
     /// script every frame without a delegate a frame.
     public Action<InputSnapshot, long>? Script { get; init; }
 
+    /// Frames run so far.
+    public long FrameCount { get; private set; }
+
     public string? Clipboard { get; set; }
 
     /// How often the router asked for the clipboard.
@@ -84,9 +87,9 @@ public sealed class HeadlessHost
     {
         var input = Pipeline.BeginFrame();
         input.Ctrl = input.Alt = input.Shift = false;
-        Script?.Invoke(input, Runner.FrameCount);
+        Script?.Invoke(input, FrameCount);
         fill?.Invoke(input);
-        var seconds = (Runner.FrameCount + 1) * (double)FrameSeconds;
+        var seconds = ++FrameCount * (double)FrameSeconds;
         LastResult = Pipeline.Frame(deltaSeconds, new FrameView(DrawList, Window, FixedMeasure.Instance, seconds));
         return LastResult;
     }

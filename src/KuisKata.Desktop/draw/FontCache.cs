@@ -46,8 +46,6 @@ internal sealed class FontCache : IDisposable
         fonts.Add(probe);
     }
 
-    public bool UsesDefaultFont => data is null;
-
     /// The number of the font for text <paramref name="pixelSize"/> pixels high at
     /// <paramref name="scale"/>, loading it if need be; good until the scale changes.
     public int NumberOf(int pixelSize, float scale)

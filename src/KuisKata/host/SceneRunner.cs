@@ -43,10 +43,9 @@ public sealed class SceneRunner : ISceneLoader
 
     public OverlayLayer Overlay { get; } = new();
 
-    public long FrameCount { get; private set; }
-
     /// Whether the frame's input or a component's step is running: work handed
-    /// to the main thread must never run then. Main thread only.
+    /// to the main thread must never run then. Main thread only. Kept for tests:
+    /// nothing outside the runner can tell when its steps run.
     internal bool InsideFrame { get; private set; }
 
     /// Raised on the main thread after a new screen has been built and started.
@@ -82,8 +81,6 @@ public sealed class SceneRunner : ISceneLoader
         {
             InsideFrame = false;
         }
-
-        FrameCount++;
     }
 
     private void BetweenFrames()

@@ -11,8 +11,6 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
 
     public Shortcut Shortcut { get; init; }
 
-    public bool IsBound => onPress is not null;
-
     /// A press does something only on a shown, interactable, bound button.
     public bool CanPress => IsShownInHierarchy && Interactable && onPress is not null;
 

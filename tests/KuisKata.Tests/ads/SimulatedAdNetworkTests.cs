@@ -111,6 +111,8 @@ public class SimulatedAdNetworkTests
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
         var ad = Assert.Single(world.Ads.RewardedAds);
+        var rewards = 0;
+        ad.OnUserEarnedReward += (_, _) => rewards++;
 
         game.Press(game.Hint);
         world.Clock.Advance(TimeSpan.FromSeconds(4));
@@ -123,7 +125,7 @@ public class SimulatedAdNetworkTests
         world.Clock.Advance(TimeSpan.FromSeconds(10));
         game.Host.Frames(3);
         Assert.False(ad.IsLoaded());
-        Assert.False(ad.RewardRaised);
+        Assert.Equal(0, rewards);
         Assert.Equal("C _ _ _ K", game.Word.Text);
     }
 
