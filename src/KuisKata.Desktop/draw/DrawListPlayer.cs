@@ -19,9 +19,6 @@ internal sealed class DrawListPlayer(FontCache fonts)
                 case DrawOp.Clear:
                     Raylib.ClearBackground(color);
                     break;
-                case DrawOp.Fill:
-                    Raylib.DrawRectangleRec(a, color);
-                    break;
                 case DrawOp.Gradient:
                     Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, color, ToRaylib(c.Color2));
                     break;

@@ -33,6 +33,5 @@ public enum ButtonStyle
 {
     Primary,
     Secondary,
-    Icon,
     Close,
 }

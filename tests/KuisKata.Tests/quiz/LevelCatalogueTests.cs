@@ -103,7 +103,7 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void Every_row_follows_the_catalogue_rules()
+    public void EveryRowFollowsTheCatalogueRules()
     {
         var faults = new List<string>();
         var seenClues = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -147,7 +147,7 @@ public class LevelCatalogueTests
     [InlineData(108, "Air kering", "_ S", "es")]
     [InlineData(176, "Kak dalam bahasa sunda", "_", "a")]
     [InlineData(233, "Api unggun", "_ _ _ _ F I R E", "campfire")]
-    public void Fixed_rows_keep_their_exact_text(int level, string quest, string word, string answer)
+    public void FixedRowsKeepTheirExactText(int level, string quest, string word, string answer)
     {
         Assert.Equal(quest, LevelCatalogue.Quests()[level - 1]);
         Assert.Equal(word, LevelCatalogue.Words()[level - 1]);
@@ -155,7 +155,7 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void Answers_come_in_level_order()
+    public void AnswersComeInLevelOrder()
     {
         var answers = LevelCatalogue.Answers();
         Assert.Equal(ExpectedAnswers.Length, answers.Length);
@@ -181,7 +181,7 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void Answer_lengths_are_spread_as_planned()
+    public void AnswerLengthsAreSpreadAsPlanned()
     {
         var expected = new SortedDictionary<int, int>
         {
@@ -204,7 +204,7 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void Every_list_has_one_entry_per_level()
+    public void EveryListHasOneEntryPerLevel()
     {
         Assert.Equal(233, LevelCatalogue.Count);
         Assert.Equal(LevelCatalogue.Count, LevelCatalogue.Quests().Length);
@@ -216,7 +216,7 @@ public class LevelCatalogueTests
     [InlineData("quests")]
     [InlineData("words")]
     [InlineData("answers")]
-    public void Each_call_returns_a_fresh_array(string list)
+    public void EachCallReturnsAFreshArray(string list)
     {
         Func<string[]> read = list switch
         {

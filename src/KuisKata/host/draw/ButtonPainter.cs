@@ -81,8 +81,6 @@ internal sealed class ButtonPainter(Canvas canvas)
                 Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
             ButtonStyle.Close => new(hovered ? Theme.Accent with { G = 0x9A } : Theme.Accent, Theme.AccentDeep, default,
                 Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
-            ButtonStyle.Icon => new(hovered ? Theme.SoftFillHover : default, default, default,
-                onDark ? Theme.Light : Theme.Ink, Theme.SoftFill, Theme.Muted),
             _ when onDark => new(Theme.Light with { A = (byte)(hovered ? 0x40 : 0x22) }, default, Theme.DarkEdge,
                 Theme.Light, Theme.Light with { A = 0x30 }, Theme.Light),
             _ => new(hovered ? Theme.SoftFill : Theme.Card, Theme.Outline, Theme.Outline,

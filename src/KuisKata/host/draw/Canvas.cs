@@ -35,8 +35,6 @@ internal sealed class Canvas
     /// The whole window, bars included.
     public void Clear(Rgba color) => list.Add(new DrawCommand { Op = DrawOp.Clear, Color = color });
 
-    public void Fill(Rect r, Rgba color) => list.Add(new DrawCommand { Op = DrawOp.Fill, Area = ToScreen(r), Color = color });
-
     public void FillGradient(Rect r, Rgba top, Rgba bottom)
     {
         var s = ToScreen(r);

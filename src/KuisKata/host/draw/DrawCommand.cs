@@ -5,7 +5,6 @@ namespace KuisKata.Host.Draw;
 public enum DrawOp
 {
     Clear,
-    Fill,
     Gradient,
     Rounded,
     RoundedOutline,

@@ -13,26 +13,13 @@ internal static class PanelPainter
                 SoftShadow(canvas, r);
                 canvas.Rounded(r, Theme.Radius + 2, Theme.Card);
                 break;
-            case PanelStyle.Scrim:
-                canvas.Fill(r, Theme.Scrim);
-                break;
             case PanelStyle.Banner:
                 canvas.Rounded(r, 8, Theme.Dark);
                 canvas.RoundedOutline(r, 8, 1, Theme.DarkEdge);
                 break;
             case PanelStyle.Overlay:
-                // Covering the whole screen it is a backdrop; smaller, a dark card.
-                var covers = r.Width >= DesignSpace.Width && r.Height >= DesignSpace.Height;
-                if (covers)
-                {
-                    // Opaque: nothing of the game may show through a full-screen ad.
-                    canvas.FillGradient(r, Theme.Dark with { A = 255 }, Theme.DarkDeep);
-                }
-                else
-                {
-                    canvas.Rounded(r, Theme.Radius + 2, Theme.Dark);
-                }
-
+                // Opaque: nothing of the game may show through a full-screen ad.
+                canvas.FillGradient(r, Theme.Dark with { A = 255 }, Theme.DarkDeep);
                 break;
         }
     }

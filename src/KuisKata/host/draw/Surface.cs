@@ -4,7 +4,7 @@ namespace KuisKata.Host.Draw;
 
 internal static class Surface
 {
-    /// Whether an object sits on a dark panel (an ad card, the banner, a scrim),
+    /// Whether an object sits on a dark panel (the test ad, the banner),
     /// where its text has to be light.
     public static bool IsDark(ScreenObject obj)
     {
@@ -12,7 +12,7 @@ internal static class Surface
         {
             if (o is Panel panel)
             {
-                return panel.Style is PanelStyle.Overlay or PanelStyle.Banner or PanelStyle.Scrim;
+                return panel.Style is PanelStyle.Overlay or PanelStyle.Banner;
             }
         }
 

@@ -34,7 +34,6 @@ internal static class Theme
     public static readonly Rgba TileEdge = Rgb(0xC9, 0xE2, 0xDC);
     public static readonly Rgba TileSlot = Rgb(0xA6, 0xD3, 0xCA);
 
-    public static readonly Rgba Scrim = new(0x10, 0x1C, 0x22, 0x8C);
     public static readonly Rgba Dark = new(0x1B, 0x28, 0x2E, 0xF2);
     public static readonly Rgba DarkDeep = Rgb(0x12, 0x1C, 0x21);
     public static readonly Rgba DarkEdge = new(0xFF, 0xFF, 0xFF, 0x30);

@@ -2,7 +2,7 @@ namespace KuisKata.Host.Store;
 
 /// The file calls the store makes, behind one seam so tests can fail any of them
 /// or model what a power cut leaves behind, and the bench can slow them down.
-public interface IPrefsDisk
+internal interface IPrefsDisk
 {
     /// Creates the folder if it is missing; true when it had to create it.
     bool EnsureFolder(string folder);
@@ -29,7 +29,7 @@ public interface IPrefsDisk
 }
 
 /// A file being written; disposing closes it.
-public interface IPrefsTemp : IDisposable
+internal interface IPrefsTemp : IDisposable
 {
     void Write(ReadOnlySpan<byte> bytes);
 
@@ -37,7 +37,7 @@ public interface IPrefsTemp : IDisposable
     void Flush();
 }
 
-public enum DiskReadKind
+internal enum DiskReadKind
 {
     Missing,
     Content,
@@ -47,7 +47,7 @@ public enum DiskReadKind
     Unreadable,
 }
 
-public sealed record DiskRead(DiskReadKind Kind, byte[] Bytes, string Problem)
+internal sealed record DiskRead(DiskReadKind Kind, byte[] Bytes, string Problem)
 {
     public static DiskRead Missing { get; } = new(DiskReadKind.Missing, [], "");
 

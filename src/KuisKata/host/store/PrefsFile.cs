@@ -25,7 +25,7 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
 
     public static PrefsFile Open(string dataFolder, ILog log) => Open(dataFolder, log, RealDisk.Instance);
 
-    public static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk)
+    internal static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);

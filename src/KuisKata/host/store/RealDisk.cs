@@ -2,7 +2,7 @@ namespace KuisKata.Host.Store;
 
 /// The file calls on the real disk. On Linux reads and renames go through libc so a
 /// link is never followed and a FIFO never blocks; elsewhere managed checks stand in.
-public sealed class RealDisk : IPrefsDisk
+internal sealed class RealDisk : IPrefsDisk
 {
     public static RealDisk Instance { get; } = new();
 

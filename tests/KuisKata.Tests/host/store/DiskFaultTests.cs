@@ -32,7 +32,7 @@ public sealed class DiskFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_failing_disk_keeps_the_game_running_the_old_file_intact_and_logs_once(string name, string call, bool oldStays)
+    public void AFailingDiskKeepsTheGameRunningTheOldFileIntactAndLogsOnce(string name, string call, bool oldStays)
     {
         var disk = new FaultyDisk();
         using var store = PrefsFile.Open(temp.Data, log, disk);
@@ -66,7 +66,7 @@ public sealed class DiskFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_read_only_folder_on_the_real_disk_keeps_the_old_file()
+    public void AReadOnlyFolderOnTheRealDiskKeepsTheOldFile()
     {
         using (var first = PrefsFile.Open(temp.Data, log))
         {
@@ -88,7 +88,7 @@ public sealed class DiskFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_removed_while_playing_is_made_again_on_the_next_save()
+    public void AFolderRemovedWhilePlayingIsMadeAgainOnTheNextSave()
     {
         using var store = PrefsFile.Open(temp.Data, log);
         store.SetInt("keyLevel", 5);
@@ -103,7 +103,7 @@ public sealed class DiskFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_again_is_reported_once_and_saved_once_it_can()
+    public void AFolderThatCannotBeMadeAgainIsReportedOnceAndSavedOnceItCan()
     {
         using var store = PrefsFile.Open(temp.Data, log);
         Directory.Delete(temp.Data, recursive: true);
@@ -122,7 +122,7 @@ public sealed class DiskFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_at_open_leaves_a_store_in_memory()
+    public void AFolderThatCannotBeMadeAtOpenLeavesAStoreInMemory()
     {
         File.WriteAllText(Path.Combine(temp.Root, "blocker"), "");
         string data = Path.Combine(temp.Root, "blocker", "data");
@@ -138,7 +138,7 @@ public sealed class DiskFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_store_file_that_cannot_be_read_is_never_saved_over()
+    public void AStoreFileThatCannotBeReadIsNeverSavedOver()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": 12}""");
         var disk = new FaultyDisk();

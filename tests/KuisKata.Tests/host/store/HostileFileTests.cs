@@ -24,7 +24,7 @@ public sealed class HostileFileTests : IDisposable
 
     [Theory(Timeout = 30_000)]
     [MemberData(nameof(Names))]
-    public async Task The_store_opens_keeps_what_is_sound_and_saves_a_good_file(string name)
+    public async Task TheStoreOpensKeepsWhatIsSoundAndSavesAGoodFile(string name)
     {
         var hostile = HostileFile.All.Single(c => c.Name == name);
         if (hostile.NeedsRoot && !Posix.IsRoot)
@@ -66,7 +66,7 @@ public sealed class HostileFileTests : IDisposable
     }
 
     [Fact]
-    public void Each_unusable_file_gets_the_next_free_name()
+    public void EachUnusableFileGetsTheNextFreeName()
     {
         File.Delete(temp.In("prefs.json.corrupt"));
         string[] contents = ["first", "second", "third"];

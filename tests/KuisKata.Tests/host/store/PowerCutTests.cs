@@ -7,7 +7,7 @@ namespace KuisKata.Tests.Host.Store;
 public sealed class PowerCutTests
 {
     [Fact]
-    public void A_power_cut_at_any_moment_of_a_save_leaves_the_old_or_the_new_value()
+    public void APowerCutAtAnyMomentOfASaveLeavesTheOldOrTheNewValue()
     {
         var report = PowerCutReplay.Run(disk => PrefsFile.Open(SimDisk.Folder, new ListLog(), disk));
 
@@ -28,7 +28,7 @@ public sealed class PowerCutTests
 
     [Theory]
     [MemberData(nameof(BrokenStores))]
-    public void The_replay_catches_a_store_that_cuts_corners(string name)
+    public void TheReplayCatchesAStoreThatCutsCorners(string name)
     {
         var report = PowerCutReplay.Run(Broken[name]);
 

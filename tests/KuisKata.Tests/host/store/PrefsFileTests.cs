@@ -12,7 +12,7 @@ public sealed class PrefsFileTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void A_fresh_install_reads_zero_and_creates_its_folder()
+    public void AFreshInstallReadsZeroAndCreatesItsFolder()
     {
         using var store = PrefsFile.Open(temp.Data, log);
 
@@ -22,7 +22,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_value_is_there_after_reopening()
+    public void ASavedValueIsThereAfterReopening()
     {
         using (var store = PrefsFile.Open(temp.Data, log))
         {
@@ -36,7 +36,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_hand_written_file_is_read()
+    public void AHandWrittenFileIsRead()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": 5}""");
 
@@ -46,7 +46,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void Keys_the_game_does_not_use_are_written_back_unchanged()
+    public void KeysTheGameDoesNotUseAreWrittenBackUnchanged()
     {
         const string others = """
             "music": true, "name": "Budi \u00e9 \"kata\"", "list": [1, {"a": null}],
@@ -71,7 +71,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_value_that_is_no_whole_number_reads_zero_until_the_game_sets_it()
+    public void AValueThatIsNoWholeNumberReadsZeroUntilTheGameSetsIt()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": "lima", "hint": 2.5}""");
 
@@ -88,7 +88,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void Temporary_files_a_crash_left_are_cleared_on_open()
+    public void TemporaryFilesACrashLeftAreClearedOnOpen()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": 3}""");
         File.WriteAllText(temp.In("prefs.json.0123456789abcdef.tmp"), """{"keyLev""");
@@ -100,7 +100,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void The_writer_saves_on_its_own_without_a_flush()
+    public void TheWriterSavesOnItsOwnWithoutAFlush()
     {
         using var store = PrefsFile.Open(temp.Data, log);
 
@@ -115,7 +115,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public async Task SetInt_returns_while_the_disk_is_stuck_and_a_burst_becomes_few_saves()
+    public async Task SetIntReturnsWhileTheDiskIsStuckAndABurstBecomesFewSaves()
     {
         using var release = new ManualResetEventSlim(false);
         var disk = new FaultyDisk { HoldWrites = release };
@@ -138,7 +138,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void Setting_the_value_already_stored_writes_nothing()
+    public void SettingTheValueAlreadyStoredWritesNothing()
     {
         var disk = new FaultyDisk();
         using var store = PrefsFile.Open(temp.Data, log, disk);
@@ -152,7 +152,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void The_store_keeps_answering_after_dispose()
+    public void TheStoreKeepsAnsweringAfterDispose()
     {
         var store = PrefsFile.Open(temp.Data, log);
         store.SetInt("keyLevel", 2);
