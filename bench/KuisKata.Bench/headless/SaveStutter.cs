@@ -21,6 +21,10 @@ internal static class SaveStutter
     private const int FramesAround = 3;
     private const string ProgressKey = "keyLevel";
 
+    /// How much longer each file sync takes on the slow disk, so a frame that
+    /// waited for a save could not hide in the frame's spare time.
+    private static readonly TimeSpan SlowSync = TimeSpan.FromMilliseconds(50);
+
     public static void Measure(BenchOptions options, Scratch scratch, Table table, TextWriter progress)
     {
         var count = options.Answers;
@@ -33,7 +37,7 @@ internal static class SaveStutter
         progress.WriteLine($"saving: {count} right answers at 60 frames a second, slow disk, a store that waits for it");
         var waiting = Solve(scratch, count, every, paced: true, slow: true, waiting: true);
 
-        var slow = $"{SlowDisk.Delay.TotalMilliseconds:F0} ms";
+        var slow = $"{SlowSync.TotalMilliseconds:F0} ms";
         table.Add(Around($"right-answer frame at 60 fps, syncs {slow} slower, longest against the median", paced, Goal, met: r => r <= Goal));
         table.Add(Around($"the same, a store that waits for its disk (must be caught)", waiting, Goal, met: r => r > Goal, goalText: "> "));
         table.Add(new Row($"right answers on disk afterwards", $"{paced.Stored - 1} of {count}", Met: paced.Stored - 1 == count));
@@ -65,7 +69,7 @@ internal static class SaveStutter
         var answered = 0;
         var frames = (count + 1) * every;
         double[] ms;
-        using (var file = PrefsFile.Open(folder, new MemoryLog(), slow ? new SlowDisk() : RealDisk.Instance))
+        using (var file = PrefsFile.Open(folder, new MemoryLog(), slow ? new FaultyDisk().With(nameof(IPrefsTemp.Flush), new DiskFault.Slow(SlowSync)) : RealDisk.Instance))
         {
             void Fill(InputSnapshot input, long frame)
             {

@@ -4,6 +4,7 @@ using KuisKata.Host.Input;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Screen;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Ads;
 
@@ -41,7 +42,7 @@ internal sealed class RewardFlood
         var store = new MemoryStore();
         var words = LevelCatalogue.Words();
         // The level with the most hidden letters, so that many rewards still reveal one.
-        store.SetInt("keyLevel", Enumerable.Range(1, words.Length).MaxBy(n => words[n - 1].Count(c => c == '_')));
+        store.SetInt(StoredLevel.Key, Enumerable.Range(1, words.Length).MaxBy(n => words[n - 1].Count(c => c == '_')));
         host = new HeadlessHost(store, Screens.Game, new MemoryLog(), null, null, handOff);
         current = Watch(host.Scene);
         host.Runner.SceneStarted += scene =>

@@ -157,7 +157,7 @@ public class RewardStressTests
     private static HeadlessHost HostOn(int level, ILog log)
     {
         var store = new MemoryStore();
-        store.SetInt("keyLevel", level);
+        store.SetInt(StoredLevel.Key, level);
         return new HeadlessHost(store, Screens.Game, log);
     }
 

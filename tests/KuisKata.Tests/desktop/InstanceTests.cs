@@ -2,9 +2,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-public class InstanceTests
+public sealed class InstanceTests : IDisposable
 {
-    private readonly string folder = TempFolder.Create().Root;
+    private readonly TempFolder temp = new();
+
+    private string folder => temp.Root;
 
     private string Log => Path.Combine(folder, "player.log");
 
@@ -86,4 +88,6 @@ public class InstanceTests
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    public void Dispose() => temp.Dispose();
 }

@@ -27,7 +27,7 @@ public class AnswerCheckTests
 
         Assert.Equal(right ? 1 : 0, rightSound.PlayCount);
         Assert.Equal(right ? 0 : 1, wrongSound.PlayCount);
-        Assert.Equal(right ? 2 : 0, game.Store.GetInt("keyLevel"));
+        Assert.Equal(right ? 2 : 0, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal(right ? "2" : "1", game.LevelLabel.Text);
         Assert.Equal("", game.Answer.Text);
         Assert.True(game.Answer.IsFocused);
@@ -39,9 +39,9 @@ public class AnswerCheckTests
         var game = GameScreen.WithStoredLevel(null);
 
         game.Submit("cewek");
-        Assert.Equal(2, game.Store.GetInt("keyLevel"));
+        Assert.Equal(2, game.Store.GetInt(StoredLevel.Key));
         game.Submit("tumpah");
-        Assert.Equal(3, game.Store.GetInt("keyLevel"));
+        Assert.Equal(3, game.Store.GetInt(StoredLevel.Key));
 
         Assert.Equal("3", game.LevelLabel.Text);
         Assert.Equal(LevelCatalogue.Words()[2], game.Word.Text);
@@ -57,7 +57,7 @@ public class AnswerCheckTests
         game.Submit("campfire");
 
         Assert.Equal(1, game.Scene.GetSound("aTrue").PlayCount);
-        Assert.Equal(234, game.Store.GetInt("keyLevel"));
+        Assert.Equal(234, game.Store.GetInt(StoredLevel.Key));
         AssertLastLevelSolved(game);
 
         game.Load("menu");
@@ -74,7 +74,7 @@ public class AnswerCheckTests
         {
             var game = GameScreen.WithStoredLevel(3);
             game.Submit("KUCING");
-            Assert.Equal(4, game.Store.GetInt("keyLevel"));
+            Assert.Equal(4, game.Store.GetInt(StoredLevel.Key));
 
             game.Press(game.Previous);
             Assert.Equal("KUCING", game.Word.Text);
@@ -96,14 +96,14 @@ public class AnswerCheckTests
         {
             var game = GameScreen.WithStoredLevel(level);
             game.Submit("bulat");
-            Assert.Equal(level + 1, game.Store.GetInt("keyLevel"));
+            Assert.Equal(level + 1, game.Store.GetInt(StoredLevel.Key));
         }
     }
 
     [Fact]
     public void TheWholeGameCanBePlayedThrough()
     {
-        var folder = TempFolder.Create();
+        using var folder = new TempFolder();
         using (var store = KuisKata.Host.Store.PrefsFile.Open(folder.Root, new MemoryLog()))
         {
             var game = new GameScreen(store);

@@ -24,7 +24,7 @@ public class ProgressTests
     [Fact]
     public void ProgressSurvivesANewHostOnTheSameDataFolder()
     {
-        var folder = TempFolder.Create();
+        using var folder = new TempFolder();
         using (var store = PrefsFile.Open(folder.Root, new MemoryLog()))
         {
             var first = new GameScreen(store);
@@ -51,6 +51,6 @@ public class ProgressTests
 
         Assert.Equal("2", a.LevelLabel.Text);
         Assert.Equal("10", b.LevelLabel.Text);
-        Assert.Equal(10, b.Store.GetInt("keyLevel"));
+        Assert.Equal(10, b.Store.GetInt(StoredLevel.Key));
     }
 }

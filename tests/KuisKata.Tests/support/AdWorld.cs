@@ -25,7 +25,7 @@ internal sealed class AdWorld
     public GameScreen Open(int level = 1, string firstScene = Screens.Game, MemoryLog? log = null)
     {
         var store = new MemoryStore();
-        store.SetInt("keyLevel", level);
+        store.SetInt(StoredLevel.Key, level);
         return new GameScreen(store, firstScene, log, Network, Ads);
     }
 

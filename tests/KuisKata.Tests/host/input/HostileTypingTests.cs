@@ -179,7 +179,7 @@ public class HostileTypingTests
         game.Key(InputKey.Enter);
         var level = hostile.Right ? hostile.Level + 1 : hostile.Level;
         Assert.Equal(level.ToString(CultureInfo.InvariantCulture), game.LevelLabel.Text);
-        Assert.Equal(level, game.Store.GetInt("keyLevel"));
+        Assert.Equal(level, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal((hostile.Right ? 1 : 0, hostile.Right ? 0 : 1),
             (game.Scene.GetSound("aTrue").PlayCount, game.WrongSounds));
 

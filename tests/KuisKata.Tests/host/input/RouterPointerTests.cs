@@ -62,7 +62,7 @@ public class RouterPointerTests
         game.Key(InputKey.Enter);
 
         Assert.Equal("2", game.LevelLabel.Text);
-        Assert.Equal(2, game.Store.GetInt("keyLevel"));
+        Assert.Equal(2, game.Store.GetInt(StoredLevel.Key));
     }
 
     [Fact]

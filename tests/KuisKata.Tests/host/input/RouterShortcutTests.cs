@@ -16,7 +16,7 @@ public class RouterShortcutTests
         game.Key(InputKey.Enter);
 
         Assert.Equal("2", game.LevelLabel.Text);
-        Assert.Equal(2, game.Store.GetInt("keyLevel"));
+        Assert.Equal(2, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal(1, game.Scene.GetSound("aTrue").PlayCount);
     }
 

@@ -36,31 +36,31 @@ public sealed class DiskFaultTests : IDisposable
     {
         var disk = new FaultyDisk();
         using var store = PrefsFile.Open(temp.Data, log, disk);
-        store.SetInt("keyLevel", 5);
+        store.SetInt(StoredLevel.Key, 5);
         store.Flush();
 
         disk.Fail(call, ErrorFor(name));
         for (int level = 6; level <= 8; level++)
         {
-            store.SetInt("keyLevel", level);
+            store.SetInt(StoredLevel.Key, level);
             store.Flush();
         }
 
-        Assert.Equal(8, store.GetInt("keyLevel"));
-        Assert.Equal(oldStays ? 5 : 8, StoreFile.Level(temp.Prefs));
+        Assert.Equal(8, store.GetInt(StoredLevel.Key));
+        Assert.Equal(oldStays ? 5 : 8, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(1, log.Problems);
         Assert.Contains(ErrorFor(name).Message, log.Lines[0], StringComparison.Ordinal);
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(temp.Data).Select(Path.GetFileName));
-        Figures.Report($"fault, {name}: {disk.Failures} failed attempts, {log.Problems} log line, stored level {StoreFile.Level(temp.Prefs)} while the game had 8");
+        Figures.Report($"fault, {name}: {disk.Failures} failed attempts, {log.Problems} log line, stored level {StoredLevel.OnDisk(temp.Data)} while the game had 8");
 
         disk.Heal();
         store.Flush();
-        Assert.Equal(8, StoreFile.Level(temp.Prefs));
+        Assert.Equal(8, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(1, log.Count("works again"));
 
         // A new failure after a success is news again.
         disk.Fail(call, ErrorFor(name));
-        store.SetInt("keyLevel", 9);
+        store.SetInt(StoredLevel.Key, 9);
         store.Flush();
         Assert.Equal(2, log.Problems);
     }
@@ -70,35 +70,35 @@ public sealed class DiskFaultTests : IDisposable
     {
         using (var first = PrefsFile.Open(temp.Data, log))
         {
-            first.SetInt("keyLevel", 5);
+            first.SetInt(StoredLevel.Key, 5);
         }
         using var store = PrefsFile.Open(temp.Data, log);
         using var readOnly = ReadOnlyFolder.Make(temp.Data);
 
-        store.SetInt("keyLevel", 6);
+        store.SetInt(StoredLevel.Key, 6);
         store.Flush();
-        store.SetInt("keyLevel", 7);
+        store.SetInt(StoredLevel.Key, 7);
         store.Flush();
 
-        Assert.Equal(5, StoreFile.Level(temp.Prefs));
+        Assert.Equal(5, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(1, log.Problems);
         readOnly.Dispose();
         store.Flush();
-        Assert.Equal(7, StoreFile.Level(temp.Prefs));
+        Assert.Equal(7, StoredLevel.OnDisk(temp.Data));
     }
 
     [Fact]
     public void AFolderRemovedWhilePlayingIsMadeAgainOnTheNextSave()
     {
         using var store = PrefsFile.Open(temp.Data, log);
-        store.SetInt("keyLevel", 5);
+        store.SetInt(StoredLevel.Key, 5);
         store.Flush();
 
         Directory.Delete(temp.Data, recursive: true);
-        store.SetInt("keyLevel", 6);
+        store.SetInt(StoredLevel.Key, 6);
         store.Flush();
 
-        Assert.Equal(6, StoreFile.Level(temp.Prefs));
+        Assert.Equal(6, StoredLevel.OnDisk(temp.Data));
         Assert.Empty(log.Lines);
     }
 
@@ -111,14 +111,14 @@ public sealed class DiskFaultTests : IDisposable
 
         for (int level = 1; level <= 3; level++)
         {
-            store.SetInt("keyLevel", level);
+            store.SetInt(StoredLevel.Key, level);
             store.Flush();
         }
         Assert.Equal(1, log.Problems);
 
         File.Delete(temp.Data);
         store.Flush();
-        Assert.Equal(3, StoreFile.Level(temp.Prefs));
+        Assert.Equal(3, StoredLevel.OnDisk(temp.Data));
     }
 
     [Fact]
@@ -128,12 +128,12 @@ public sealed class DiskFaultTests : IDisposable
         string data = Path.Combine(temp.Root, "blocker", "data");
 
         using var store = PrefsFile.Open(data, log);
-        store.SetInt("keyLevel", 3);
+        store.SetInt(StoredLevel.Key, 3);
         store.Flush();
-        store.SetInt("keyLevel", 4);
+        store.SetInt(StoredLevel.Key, 4);
         store.Flush();
 
-        Assert.Equal(4, store.GetInt("keyLevel"));
+        Assert.Equal(4, store.GetInt(StoredLevel.Key));
         Assert.Equal(1, log.Problems);
     }
 
@@ -146,12 +146,12 @@ public sealed class DiskFaultTests : IDisposable
 
         using (var store = PrefsFile.Open(temp.Data, log, disk))
         {
-            store.SetInt("keyLevel", 1);
+            store.SetInt(StoredLevel.Key, 1);
             store.Flush();
-            Assert.Equal(1, store.GetInt("keyLevel"));
+            Assert.Equal(1, store.GetInt(StoredLevel.Key));
         }
 
-        Assert.Equal(12, StoreFile.Level(temp.Prefs));
+        Assert.Equal(12, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(1, log.Problems);
     }
 }

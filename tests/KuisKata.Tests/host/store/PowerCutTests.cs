@@ -22,8 +22,8 @@ public sealed class PowerCutTests
     private static readonly Dictionary<string, Func<SimDisk, IKeyValueStore>> Broken = new(StringComparer.Ordinal)
     {
         ["truncate and write in place"] = disk => new NaiveStore(bytes => disk.WriteInPlace(SimDisk.Prefs, bytes)),
-        ["atomic replace without the file flush"] = disk => Open(new DroppingDisk(disk, dropFileFlush: true, dropFolderFlush: false)),
-        ["atomic replace without the folder flush"] = disk => Open(new DroppingDisk(disk, dropFileFlush: false, dropFolderFlush: true)),
+        ["atomic replace without the file flush"] = disk => Open(new FaultyDisk(disk).With(nameof(IPrefsTemp.Flush), new DiskFault.Dropped())),
+        ["atomic replace without the folder flush"] = disk => Open(new FaultyDisk(disk).With(nameof(IPrefsDisk.FlushFolder), new DiskFault.Dropped())),
     };
 
     [Theory]

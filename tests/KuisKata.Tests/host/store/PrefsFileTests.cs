@@ -16,7 +16,7 @@ public sealed class PrefsFileTests : IDisposable
     {
         using var store = PrefsFile.Open(temp.Data, log);
 
-        Assert.Equal(0, store.GetInt("keyLevel"));
+        Assert.Equal(0, store.GetInt(StoredLevel.Key));
         Assert.True(Directory.Exists(temp.Data));
         Assert.Empty(log.Lines);
     }
@@ -26,12 +26,12 @@ public sealed class PrefsFileTests : IDisposable
     {
         using (var store = PrefsFile.Open(temp.Data, log))
         {
-            store.SetInt("keyLevel", 5);
+            store.SetInt(StoredLevel.Key, 5);
         }
 
         using var again = PrefsFile.Open(temp.Data, log);
-        Assert.Equal(5, again.GetInt("keyLevel"));
-        Assert.Equal(5, StoreFile.Level(temp.Prefs));
+        Assert.Equal(5, again.GetInt(StoredLevel.Key));
+        Assert.Equal(5, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(temp.Prefs, again.FilePath);
     }
 
@@ -42,7 +42,7 @@ public sealed class PrefsFileTests : IDisposable
 
         using var store = PrefsFile.Open(temp.Data, log);
 
-        Assert.Equal(5, store.GetInt("keyLevel"));
+        Assert.Equal(5, store.GetInt(StoredLevel.Key));
     }
 
     [Fact]
@@ -57,16 +57,16 @@ public sealed class PrefsFileTests : IDisposable
 
         using (var store = PrefsFile.Open(temp.Data, log))
         {
-            store.SetInt("keyLevel", 2);
+            store.SetInt(StoredLevel.Key, 2);
             store.SetInt("sound", 1);
         }
 
         var after = StoreFile.Read(temp.Prefs);
-        foreach (var property in before.EnumerateObject().Where(p => p.Name != "keyLevel"))
+        foreach (var property in before.EnumerateObject().Where(p => p.Name != StoredLevel.Key))
         {
             Assert.True(System.Text.Json.JsonElement.DeepEquals(property.Value, after.GetProperty(property.Name)), property.Name);
         }
-        Assert.Equal(2, after.GetProperty("keyLevel").GetInt32());
+        Assert.Equal(2, after.GetProperty(StoredLevel.Key).GetInt32());
         Assert.Equal(1, after.GetProperty("sound").GetInt32());
     }
 
@@ -77,13 +77,13 @@ public sealed class PrefsFileTests : IDisposable
 
         using (var store = PrefsFile.Open(temp.Data, log))
         {
-            Assert.Equal(0, store.GetInt("keyLevel"));
+            Assert.Equal(0, store.GetInt(StoredLevel.Key));
             Assert.Equal(0, store.GetInt("hint"));
-            store.SetInt("keyLevel", 6);
+            store.SetInt(StoredLevel.Key, 6);
         }
 
         var after = StoreFile.Read(temp.Prefs);
-        Assert.Equal(6, after.GetProperty("keyLevel").GetInt32());
+        Assert.Equal(6, after.GetProperty(StoredLevel.Key).GetInt32());
         Assert.Equal(2.5, after.GetProperty("hint").GetDouble());
     }
 
@@ -95,7 +95,7 @@ public sealed class PrefsFileTests : IDisposable
 
         using var store = PrefsFile.Open(temp.Data, log);
 
-        Assert.Equal(3, store.GetInt("keyLevel"));
+        Assert.Equal(3, store.GetInt(StoredLevel.Key));
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(temp.Data).Select(Path.GetFileName));
     }
 
@@ -104,10 +104,10 @@ public sealed class PrefsFileTests : IDisposable
     {
         using var store = PrefsFile.Open(temp.Data, log);
 
-        store.SetInt("keyLevel", 8);
+        store.SetInt(StoredLevel.Key, 8);
 
         var guard = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(temp.Prefs) && StoreFile.Level(temp.Prefs) == 8))
+        while (!(File.Exists(temp.Prefs) && StoredLevel.OnDisk(temp.Data) == 8))
         {
             Assert.True(guard.Elapsed < HangGuard, "the writer never saved");
             Thread.Sleep(5);
@@ -126,14 +126,14 @@ public sealed class PrefsFileTests : IDisposable
         {
             for (int level = 1; level <= 500; level++)
             {
-                store.SetInt("keyLevel", level);
+                store.SetInt(StoredLevel.Key, level);
             }
         }, TestContext.Current.CancellationToken).WaitAsync(HangGuard, TestContext.Current.CancellationToken);
-        Assert.Equal(500, store.GetInt("keyLevel"));
+        Assert.Equal(500, store.GetInt(StoredLevel.Key));
 
         release.Set();
         store.Flush();
-        Assert.Equal(500, StoreFile.Level(temp.Prefs));
+        Assert.Equal(500, StoredLevel.OnDisk(temp.Data));
         Assert.InRange(disk.Renames, 1, 2);
     }
 
@@ -142,10 +142,10 @@ public sealed class PrefsFileTests : IDisposable
     {
         var disk = new FaultyDisk();
         using var store = PrefsFile.Open(temp.Data, log, disk);
-        store.SetInt("keyLevel", 4);
+        store.SetInt(StoredLevel.Key, 4);
         store.Flush();
 
-        store.SetInt("keyLevel", 4);
+        store.SetInt(StoredLevel.Key, 4);
         store.Flush();
 
         Assert.Equal(1, disk.Renames);
@@ -155,14 +155,14 @@ public sealed class PrefsFileTests : IDisposable
     public void TheStoreKeepsAnsweringAfterDispose()
     {
         var store = PrefsFile.Open(temp.Data, log);
-        store.SetInt("keyLevel", 2);
+        store.SetInt(StoredLevel.Key, 2);
         store.Dispose();
 
-        store.SetInt("keyLevel", 3);
+        store.SetInt(StoredLevel.Key, 3);
         store.Flush();
         store.Dispose();
 
-        Assert.Equal(3, store.GetInt("keyLevel"));
-        Assert.Equal(2, StoreFile.Level(temp.Prefs));
+        Assert.Equal(3, store.GetInt(StoredLevel.Key));
+        Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
     }
 }

@@ -54,11 +54,11 @@ public sealed class RealDiskTests : IDisposable
         using var store = PrefsFile.Open(temp.Data, log);
 
         File.CreateSymbolicLink(temp.Prefs, elsewhere);
-        store.SetInt("keyLevel", 3);
+        store.SetInt(StoredLevel.Key, 3);
         store.Flush();
 
         Assert.Equal("file", Posix.Kind(temp.Prefs));
-        Assert.Equal(3, StoreFile.Level(temp.Prefs));
+        Assert.Equal(3, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(HostileFile.Elsewhere, File.ReadAllText(elsewhere));
     }
 }
