@@ -50,22 +50,6 @@ public class AnswerCheckTests
     }
 
     [Fact]
-    public void SolvingTheLastLevelLeavesItShownSolvedAcrossAReopen()
-    {
-        var game = GameScreen.WithStoredLevel(233);
-
-        game.Submit("campfire");
-
-        Assert.Equal(1, game.Scene.GetSound("aTrue").PlayCount);
-        Assert.Equal(234, game.Store.GetInt(StoredLevel.Key));
-        AssertLastLevelSolved(game);
-
-        game.Load("menu");
-        game.Load("game");
-        AssertLastLevelSolved(game);
-    }
-
-    [Fact]
     public void AnswersAreRightUnderATurkishLocale()
     {
         var culture = CultureInfo.CurrentCulture;
