@@ -120,11 +120,11 @@ internal static class DesktopApp
 
         using var window = new GameWindow();
         using var fonts = new FontCache(log);
-        var runner = world.Runner;
-        runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
-        log.Line($"screen {runner.Current.Name}");
+        var pipeline = world.Pipeline;
+        pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
+        log.Line($"screen {pipeline.Current.Name}");
 
-        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, figures);
+        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures);
         loop.Run(options.Frames);
         log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
