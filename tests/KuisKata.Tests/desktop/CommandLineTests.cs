@@ -33,7 +33,7 @@ public class CommandLineTests
     public static TheoryData<string, string> Answers => new()
     {
         { "--help", "--ad-fill <always|never>" },
-        { "--version", "1.0.0" },
+        { "--version", "KuisKata 1.0.0\n" },
     };
 
     [Theory]
@@ -44,6 +44,6 @@ public class CommandLineTests
         var run = game.Wait();
 
         run.AssertExit(0);
-        Assert.Contains(expected, run.Stdout, StringComparison.Ordinal);
+        Assert.Contains(expected, run.Stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
     }
 }
