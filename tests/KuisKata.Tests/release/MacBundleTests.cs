@@ -9,20 +9,13 @@ public class MacBundleTests
 
     [Theory]
     [MemberData(nameof(Binaries))]
-    public void TheProgramAndTheLibraryAreForAppleSiliconAndSignedAsTheyAreShipped(string name)
+    public void TheProgramAndTheLibraryAreForAppleSiliconAndSignedAdHocAsTheyAreShipped(string name)
     {
         var binary = MachO.Read(Path.Combine(Contents(), "MacOS", name));
 
         Assert.True(binary.IsArm64, $"{name} is not an arm64 Mach-O file");
-        Assert.Null(binary.SignatureProblem(out _));
-    }
-
-    [Fact]
-    public void TheProgramIsSignedAdHoc()
-    {
-        MachO.Read(Path.Combine(Contents(), "MacOS", "kuiskata")).SignatureProblem(out var adHoc);
-
-        Assert.True(adHoc);
+        Assert.Null(binary.SignatureProblem(out var adHoc));
+        Assert.True(adHoc, $"{name} should be signed ad hoc (it is not notarised)");
     }
 
     [Fact]
