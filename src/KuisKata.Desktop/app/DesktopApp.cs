@@ -1,8 +1,8 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
+using KuisKata.Host;
 using KuisKata.Host.Log;
 using KuisKata.Platform;
 
@@ -83,7 +83,7 @@ internal static class DesktopApp
 
         using (log)
         {
-            log.Line($"KuisKata {Version} starting; data folder {folder}; ad network {options.Ads}");
+            log.Line($"KuisKata {ProductVersion.Text} starting; data folder {folder}; ad network {options.Ads}");
             // Raylib's messages go to the log from here on, the sound device's too.
             RaylibLog.Attach(log);
             var world = GameWorld.Prepare(options, folder, log);
@@ -140,7 +140,4 @@ internal static class DesktopApp
             stop.Request();
         }
     }
-
-    private static string Version =>
-        typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
 }
