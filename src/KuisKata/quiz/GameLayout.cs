@@ -27,11 +27,13 @@ internal static class GameLayout
         var previous = b.Button("previous", new Rect(25, 690, 190, 56), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
         var next = b.Button("next", new Rect(235, 690, 190, 56), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
 
-        // Drawn last so it lies on top of everything else.
-        var panel = b.Panel("notify", new Rect(25, 292, 400, 172), PanelStyle.Card, root);
+        // A dialog, drawn last so it lies on top: it covers only the check and
+        // hint buttons, which it makes unusable anyway, so the clue, the tiles
+        // and the field stay readable while it is up.
+        var panel = b.Panel("notify", new Rect(25, 468, 400, 150), PanelStyle.Card, root, modal: true);
         panel.Hide();
-        var message = b.Label("notify.message", new Rect(45, 304, 360, 88), TextStyle.Body, "", panel);
-        var close = b.Button("notify.close", new Rect(145, 400, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
+        var message = b.Label("notify.message", new Rect(45, 478, 360, 66), TextStyle.Body, "", panel);
+        var close = b.Button("notify.close", new Rect(145, 554, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
 
         var notifier = b.Component(panel, c => new notify(c));
         notifier.tMessage = message;

@@ -99,7 +99,15 @@ public sealed class InputRouter
             case KeyAction.ToggleFullscreen:
                 return RouteResult.ToggleFullscreen;
             case KeyAction.Press:
-                targets.ShortcutTarget(binding.Shortcut, modal)?.Press();
+                var shortcutTarget = targets.ShortcutTarget(binding.Shortcut, modal);
+                if (shortcutTarget is null && modal is not null && binding.Shortcut == Shortcut.Submit)
+                {
+                    // A dialog with no button of its own for Enter is acknowledged by it
+                    // through its close button, never through a skip (an ad's, mid-video).
+                    shortcutTarget = targets.ShortcutTarget(Shortcut.Cancel, modal) is { Style: ButtonStyle.Close } close ? close : null;
+                }
+
+                shortcutTarget?.Press();
                 break;
             // One paste a frame: reading the clipboard can be slow, and a held
             // Ctrl+V repeats far slower than the frames come.

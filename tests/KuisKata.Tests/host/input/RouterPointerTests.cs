@@ -80,19 +80,6 @@ public class RouterPointerTests
     }
 
     [Fact]
-    public void TheNotificationCardTakesClicksMeantForTheFieldBeneathIt()
-    {
-        var game = GameScreen.WithStoredLevel(1);
-        game.Answer.Blur();
-        game.Scene.GetComponent<KuisKata.Screen.notify>().notif("halo");
-
-        // The card lies over the answer field.
-        game.Click(225, 433);
-
-        Assert.False(game.Answer.IsFocused);
-    }
-
-    [Fact]
     public void AModalOverlayTakesAllInputFromTheScreenBeneath()
     {
         var game = GameScreen.WithStoredLevel(1);
@@ -107,10 +94,11 @@ public class RouterPointerTests
         game.Key(InputKey.Enter);
         game.Click(225, 505);
         game.Key(InputKey.Escape);
-        Assert.Equal(("", "1", 0, 1), (game.Answer.Text, game.LevelLabel.Text, game.WrongSounds, presses));
+        // Enter and Esc both press the card's own close button.
+        Assert.Equal(("", "1", 0, 2), (game.Answer.Text, game.LevelLabel.Text, game.WrongSounds, presses));
 
         game.Click(225, 724);
-        Assert.Equal(2, presses);
+        Assert.Equal(3, presses);
 
         card.Hide();
         game.Type("cewek");
