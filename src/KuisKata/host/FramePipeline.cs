@@ -26,6 +26,7 @@ public sealed class FramePipeline
     internal FramePipeline(SceneRunner runner)
     {
         Runner = runner;
+        Router = new InputRouter(renderer.FieldPlaces);
         // One delegate for the whole run rather than a new one each frame.
         route = scene => routed = Router.Route(scene, runner.Overlay, Input);
     }
@@ -34,7 +35,7 @@ public sealed class FramePipeline
 
     public Scene Current => Runner.Current;
 
-    public InputRouter Router { get; } = new();
+    public InputRouter Router { get; }
 
     /// The frame's input: filled between <see cref="BeginFrame"/> and <see cref="Frame"/>.
     public InputSnapshot Input { get; } = new();

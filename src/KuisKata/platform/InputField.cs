@@ -20,6 +20,12 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
     /// Caret position in UTF-16 units, between 0 and Text.Length.
     public int Caret { get; set; }
 
+    /// Where a selection began, or -1: the text between it and the caret is
+    /// selected, and typing or deleting replaces it.
+    public int Anchor { get; set; } = -1;
+
+    public bool HasSelection => Anchor >= 0 && Anchor != Caret;
+
     public string Text
     {
         get => text ??= new string(Chars);
@@ -29,6 +35,7 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
             Splice(0, length, value);
             text = value;
             Caret = length;
+            Anchor = -1;
         }
     }
 

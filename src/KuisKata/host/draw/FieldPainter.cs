@@ -4,7 +4,7 @@ namespace KuisKata.Host.Draw;
 
 /// The answer field: a white rounded box, outlined in the accent colour while it
 /// has the focus, with a blinking caret; the placeholder shows while it is empty.
-internal sealed class FieldPainter(Canvas canvas)
+internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
 {
     public void Draw(InputField field, bool hovered, double seconds)
     {
@@ -22,6 +22,7 @@ internal sealed class FieldPainter(Canvas canvas)
         var text = field.Chars;
         if (text.Length == 0)
         {
+            places.Add(field, inner.X, size);
             canvas.Text(field.Placeholder, inner.X, textTop, size, Theme.Muted with { A = 0xB0 });
             if (focused)
             {
@@ -35,8 +36,18 @@ internal sealed class FieldPainter(Canvas canvas)
         var caretX = canvas.Measure(text[..caret], size);
         // Keep the caret in view: a long text slides left under the box's edge.
         var shift = MathF.Max(0, caretX - inner.Width + 2);
+        places.Add(field, inner.X - shift, size);
         var clip = canvas.ToScreen(inner with { X = inner.X - 2, Width = inner.Width + 4 });
         canvas.Clip((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        if (field.HasSelection && focused)
+        {
+            var anchor = Math.Clamp(field.Anchor, 0, text.Length);
+            var from = canvas.Measure(text[..Math.Min(anchor, caret)], size);
+            var to = canvas.Measure(text[..Math.Max(anchor, caret)], size);
+            var height = size * 1.3f;
+            canvas.Rounded(new Rect(inner.X - shift + from, b.Y + (b.Height - height) / 2, to - from, height), 3, Theme.Selection);
+        }
+
         canvas.Text(text, inner.X - shift, textTop, size, usable ? Theme.Ink : Theme.DisabledInk);
         canvas.EndClip();
         if (focused)

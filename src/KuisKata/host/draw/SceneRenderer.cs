@@ -19,14 +19,18 @@ internal sealed class SceneRenderer
         canvas = new Canvas();
         labels = new LabelPainter(canvas, new TextWrap(canvas));
         buttons = new ButtonPainter(canvas);
-        fields = new FieldPainter(canvas);
+        FieldPlaces = new FieldTextPlaces(canvas);
+        fields = new FieldPainter(canvas, FieldPlaces);
     }
+
+    public FieldTextPlaces FieldPlaces { get; }
 
     /// Fills the view's list with this frame.
     public void Draw(in FrameView view, Scene scene, OverlayLayer overlay, InputRouter router)
     {
         var seconds = view.Seconds;
         canvas.Begin(view.Into, view.Box, view.Measure);
+        FieldPlaces.Begin();
         Backdrop();
         DrawAll(scene.Objects, router, seconds);
         DrawAll(overlay.Objects, router, seconds);

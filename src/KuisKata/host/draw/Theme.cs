@@ -30,6 +30,9 @@ internal static class Theme
     public static readonly Rgba DisabledDeep = Rgb(0xBF, 0xC9, 0xC7);
     public static readonly Rgba DisabledInk = Rgb(0x9A, 0xA8, 0xA6);
 
+    /// Behind selected text in a field; the ink stays readable on it.
+    public static readonly Rgba Selection = Rgb(0xB9, 0xE4, 0xDC);
+
     public static readonly Rgba Tile = Rgb(0xFF, 0xFF, 0xFF);
     public static readonly Rgba TileEdge = Rgb(0xC9, 0xE2, 0xDC);
     public static readonly Rgba TileSlot = Rgb(0xA6, 0xD3, 0xCA);

@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Input;
@@ -15,7 +16,7 @@ public enum RouteResult
 /// field, keys do what <see cref="KeyBindings"/> says. Runs on the main
 /// thread inside the frame, before the components' steps; the renderer only
 /// reads <see cref="Hovered"/> and <see cref="Pressed"/>.
-public sealed class InputRouter
+public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
 {
     private readonly FieldEditor editor = new();
     private ScreenObject? pressTarget;
@@ -72,6 +73,10 @@ public sealed class InputRouter
             if (hit is InputField { Interactable: true } field)
             {
                 field.Focus();
+                if (fieldPlaces?.CaretAt(field, input.MouseX) is { } caret)
+                {
+                    FieldEditor.PlaceCaret(field, caret);
+                }
             }
         }
 
@@ -136,8 +141,14 @@ public sealed class InputRouter
             case KeyAction.DeleteBefore:
                 Edit(scene, modal, static (e, f) => e.Backspace(f));
                 break;
+            case KeyAction.DeleteWordBefore:
+                Edit(scene, modal, static (e, f) => e.BackspaceWord(f));
+                break;
             case KeyAction.DeleteAfter:
                 Edit(scene, modal, static (e, f) => e.Delete(f));
+                break;
+            case KeyAction.SelectAll:
+                Edit(scene, modal, static (e, f) => e.SelectAll(f));
                 break;
         }
 

@@ -13,6 +13,7 @@ public enum InputKey
     Escape,
     PageUp,
     PageDown,
+    A,
     H,
     V,
     F11,

@@ -14,7 +14,9 @@ public enum KeyAction
     CaretHome,
     CaretEnd,
     DeleteBefore,
+    DeleteWordBefore,
     DeleteAfter,
+    SelectAll,
 }
 
 [Flags]
@@ -60,8 +62,10 @@ public static class KeyBindings
         Do(KeyAction.CaretRight, Key(InputKey.Right, notHeld: KeyModifiers.Alt)),
         Do(KeyAction.CaretHome, Key(InputKey.Home)),
         Do(KeyAction.CaretEnd, Key(InputKey.End)),
-        Do(KeyAction.DeleteBefore, Key(InputKey.Backspace)),
+        Do(KeyAction.DeleteBefore, Key(InputKey.Backspace, notHeld: KeyModifiers.Ctrl)),
+        Do(KeyAction.DeleteWordBefore, Key(InputKey.Backspace, held: KeyModifiers.Ctrl)),
         Do(KeyAction.DeleteAfter, Key(InputKey.Delete)),
+        Do(KeyAction.SelectAll, Key(InputKey.A, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
     ];
 
     /// What the key does with these modifiers held, or null; no two bindings share a chord.
