@@ -10,6 +10,12 @@ internal sealed class ButtonPainter(Canvas canvas)
 {
     private const float Lift = 4;
 
+    /// The smallest size a key's caption is drawn at: a caption is read at a glance.
+    public const float MinCaptionSize = 13;
+
+    // "Alt+←" as "Alt", "+", "←", split once for each caption.
+    private readonly Dictionary<string, string[]> captionParts = new(StringComparer.Ordinal);
+
     public void Draw(Button button, bool hovered, bool pressed)
     {
         var usable = button.Interactable;
@@ -42,8 +48,11 @@ internal sealed class ButtonPainter(Canvas canvas)
         var size = MathF.Min(20, face.Height * 0.36f);
         var caption = KeyBindings.CaptionOf(button.Shortcut);
         var textWidth = canvas.Measure(button.Text, size);
-        var captionSize = MathF.Max(11.5f, size * 0.62f);
-        var pillWidth = caption is null ? 0 : canvas.Measure(caption, captionSize) + captionSize * 1.1f;
+        var captionSize = MathF.Max(MinCaptionSize, size * 0.68f);
+        var parts = caption is null ? [] : PartsOf(caption);
+        var partGap = captionSize * 0.22f;
+        var captionWidth = CaptionWidth(parts, captionSize, partGap);
+        var pillWidth = caption is null ? 0 : captionWidth + captionSize * 1.1f;
         var gap = caption is null ? 0 : size * 0.45f;
 
         // Too tight for both side by side: the text gives way first.
@@ -62,8 +71,38 @@ internal sealed class ButtonPainter(Canvas canvas)
         {
             var pill = new Rect(left + textWidth + gap, middle - captionSize * 0.85f, pillWidth, captionSize * 1.7f);
             canvas.Rounded(pill, pill.Height / 2, look.Pill);
-            canvas.TextCentred(caption, pill.X + pill.Width / 2, middle, captionSize, look.PillText);
+            var x = pill.X + (pill.Width - captionWidth) / 2;
+            foreach (var part in parts)
+            {
+                var width = canvas.Measure(part, captionSize);
+                canvas.TextCentred(part, x + width / 2, middle, captionSize, look.PillText);
+                x += width + partGap;
+            }
         }
+    }
+
+    /// A modifier, its "+" and its key drawn apart, so the "+" never runs into an arrow.
+    private string[] PartsOf(string caption)
+    {
+        if (!captionParts.TryGetValue(caption, out var parts))
+        {
+            var plus = caption.IndexOf('+', StringComparison.Ordinal);
+            parts = plus <= 0 ? [caption] : [caption[..plus], "+", .. PartsOf(caption[(plus + 1)..])];
+            captionParts[caption] = parts;
+        }
+
+        return parts;
+    }
+
+    private float CaptionWidth(string[] parts, float size, float gap)
+    {
+        var width = 0f;
+        foreach (var part in parts)
+        {
+            width += canvas.Measure(part, size);
+        }
+
+        return width + gap * Math.Max(0, parts.Length - 1);
     }
 
     private static ButtonLook Look(Button button, bool hovered, bool onDark)
@@ -77,10 +116,11 @@ internal sealed class ButtonPainter(Canvas canvas)
 
         return button.Style switch
         {
+            // The key's pill is deep enough for its small white caption to read.
             ButtonStyle.Primary => new(hovered ? Theme.PrimaryHover : Theme.Primary, Theme.PrimaryDeep, default,
-                Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
+                Theme.Light, Theme.PrimaryPill, Theme.Light),
             ButtonStyle.Close => new(hovered ? Theme.Accent with { G = 0x9A } : Theme.Accent, Theme.AccentDeep, default,
-                Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
+                Theme.Light, Theme.AccentPill, Theme.Light),
             _ when onDark => new(Theme.Light with { A = (byte)(hovered ? 0x40 : 0x22) }, default, Theme.DarkEdge,
                 Theme.Light, Theme.Light with { A = 0x30 }, Theme.Light),
             _ => new(hovered ? Theme.SoftFill : Theme.Card, Theme.Outline, Theme.Outline,

@@ -20,6 +20,10 @@ internal static class Theme
     public static readonly Rgba Accent = Rgb(0xE9, 0x8A, 0x5A);
     public static readonly Rgba AccentDeep = Rgb(0xC4, 0x69, 0x3E);
 
+    /// Behind a key's caption on a teal or an accent button.
+    public static readonly Rgba PrimaryPill = Rgb(0x17, 0x5E, 0x56);
+    public static readonly Rgba AccentPill = Rgb(0x8A, 0x43, 0x22);
+
     public static readonly Rgba Card = Rgb(0xFF, 0xFF, 0xFF);
     public static readonly Rgba Shadow = new(0x22, 0x3E, 0x4A, 0x22);
     public static readonly Rgba SoftFill = Rgb(0xEC, 0xF6, 0xF4);
