@@ -124,7 +124,7 @@ internal static class DesktopApp
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
-        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures);
+        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures);
         loop.Run(options.Frames);
         log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))

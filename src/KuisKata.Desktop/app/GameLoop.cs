@@ -13,7 +13,7 @@ namespace KuisKata.Desktop.App;
 /// the script), let the pipeline run the frame and list it, play the sounds it
 /// asked for, put the list on the screen and pace. Runs on the thread that
 /// opened the window.
-internal sealed class GameLoop
+internal sealed class GameLoop : IDisposable
 {
     private readonly FramePipeline pipeline;
     private readonly GameWindow window;
@@ -22,7 +22,8 @@ internal sealed class GameLoop
     private readonly FramePresenter presenter;
     private readonly FrameTimer timer = new();
     private readonly InputScript? script;
-    private readonly RaylibInput raylibInput = new();
+    private readonly RaylibInput raylibInput;
+    private readonly Action poll;
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
     private int frame;
@@ -38,10 +39,14 @@ internal sealed class GameLoop
         this.sounds = sounds;
         this.script = script;
         measure = new FontMeasure(fonts);
+        raylibInput = new RaylibInput();
+        poll = raylibInput.Poll;
         presenter = new FramePresenter(new DrawListPlayer(fonts));
     }
 
     public int Frames => frame;
+
+    public void Dispose() => raylibInput.Dispose();
 
     public void Run(int? frameLimit)
     {
@@ -52,6 +57,7 @@ internal sealed class GameLoop
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
             script?.Apply(frame, input, box);
+            figures?.InputArrived(input);
 
             // The box is read again: a scripted resize has changed it.
             var routed = pipeline.Frame(step, View());
@@ -65,9 +71,10 @@ internal sealed class GameLoop
 
             sounds.Update(pipeline.Current);
             UpdateCursor();
-            var drawn = presenter.Present(always: toggled || GameWindow.Resized);
+            var drawn = presenter.Present(always: raylibInput.TakeResized() | toggled);
+            raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
-            timer.End();
+            timer.End(poll);
             frame++;
         }
     }

@@ -16,7 +16,10 @@ internal sealed class GameWindow : IDisposable
             throw new WindowUnavailableException(problem);
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No vertical sync and no target rate: either would have raylib wait out the
+        // frame in its own call, where no events are polled; the loop paces itself
+        // and polls while it waits.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -28,7 +31,6 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize((int)(DesignSpace.Width / 2), (int)(DesignSpace.Height / 2));
-        Raylib.SetTargetFPS(FramesPerSecond);
         FitToMonitor();
     }
 
@@ -45,9 +47,6 @@ internal sealed class GameWindow : IDisposable
             return Letterbox.For(width, height, dpi);
         }
     }
-
-    /// Whether the window's size changed in the last input poll.
-    public static bool Resized => Raylib.IsWindowResized();
 
     public static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 

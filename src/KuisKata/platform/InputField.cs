@@ -26,6 +26,10 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
 
     public bool HasSelection => Anchor >= 0 && Anchor != Caret;
 
+    /// A short word shown under the field (something went wrong), or "" for none.
+    /// It goes when the text is replaced or the player deletes.
+    public string Note { get; set; } = "";
+
     public string Text
     {
         get => text ??= new string(Chars);
@@ -36,6 +40,7 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
             text = value;
             Caret = length;
             Anchor = -1;
+            Note = "";
         }
     }
 

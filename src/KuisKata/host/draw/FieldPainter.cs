@@ -6,6 +6,8 @@ namespace KuisKata.Host.Draw;
 /// has the focus, with a blinking caret; the placeholder shows while it is empty.
 internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
 {
+    private const float NoteSize = 13;
+
     public void Draw(InputField field, bool hovered, double seconds)
     {
         var b = field.Bounds;
@@ -14,6 +16,12 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
         canvas.Rounded(b, Theme.Radius, usable ? Theme.Card : Theme.Disabled with { A = 0x90 });
         var edge = focused ? Theme.Primary : hovered && usable ? Theme.PrimaryHover with { A = 0x90 } : Theme.Outline;
         canvas.RoundedOutline(b, Theme.Radius, focused ? 2.5f : 2, edge);
+
+        if (field.Note.Length > 0)
+        {
+            // In the gap below the field, above whatever follows it.
+            canvas.TextCentred(field.Note, b.X + b.Width / 2, b.Bottom + NoteSize * 0.62f, NoteSize, Theme.Error);
+        }
 
         var size = MathF.Min(24, b.Height * 0.43f);
         var pad = 18f;

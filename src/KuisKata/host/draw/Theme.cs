@@ -34,6 +34,9 @@ internal static class Theme
     public static readonly Rgba DisabledDeep = Rgb(0xBF, 0xC9, 0xC7);
     public static readonly Rgba DisabledInk = Rgb(0x9A, 0xA8, 0xA6);
 
+    /// A wrong answer's outline and the words under the field.
+    public static readonly Rgba Error = Rgb(0xB3, 0x26, 0x1E);
+
     /// Behind selected text in a field; the ink stays readable on it.
     public static readonly Rgba Selection = Rgb(0xB9, 0xE4, 0xDC);
 

@@ -94,6 +94,7 @@ internal sealed class FieldEditor
 
     public void Backspace(InputField field)
     {
+        field.Note = "";
         if (DeleteSelection(field))
         {
             return;
@@ -111,6 +112,7 @@ internal sealed class FieldEditor
     /// Deletes the word before the caret and the spaces between it and the caret.
     public void BackspaceWord(InputField field)
     {
+        field.Note = "";
         if (DeleteSelection(field))
         {
             return;
@@ -149,6 +151,7 @@ internal sealed class FieldEditor
 
     public void Delete(InputField field)
     {
+        field.Note = "";
         if (DeleteSelection(field))
         {
             return;

@@ -29,6 +29,9 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
     /// The button held down by the pointer, while the pointer is still on it.
     public Button? Pressed { get; private set; }
 
+    /// Shown under a field when typing reached it only in part.
+    public const string LostTypingNote = "Ada huruf yang terlewat";
+
     internal long UnitsExamined => editor.UnitsExamined;
 
     public RouteResult Route(Scene scene, OverlayLayer overlay, InputSnapshot input)
@@ -54,6 +57,11 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
         if (!input.Ctrl && !input.Alt && EditableField(scene, modal) is { } field)
         {
             editor.Insert(field, input.Typed);
+            if (input.TypedLost > 0)
+            {
+                // Never lost silently: the player is told to look at what arrived.
+                field.Note = LostTypingNote;
+            }
         }
 
         foreach (var press in input.Keys)
@@ -93,7 +101,7 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
 
     private RouteResult Key(KeyPress press, InputSnapshot input, Scene scene, InputTargets targets, Panel? modal)
     {
-        var held = (input.Ctrl ? KeyModifiers.Ctrl : 0) | (input.Alt ? KeyModifiers.Alt : 0);
+        var held = press.Held ?? (input.Ctrl ? KeyModifiers.Ctrl : 0) | (input.Alt ? KeyModifiers.Alt : 0);
         if (KeyBindings.Find(press.Key, held) is not { } binding || (press.Repeat && !binding.Repeats))
         {
             return RouteResult.None;
