@@ -1,0 +1,174 @@
+"""Checks that each level of the catalogue admits only its answer, and prints
+how hard the levels get.
+
+For every row it finds the words of the answer's length that fit the masked
+word: from the Indonesian dictionary (see dictionary.py) and from words.txt,
+the hand-kept words the dictionary lacks. A script cannot read a clue, so a
+person judges the plausible fits, and judged.txt keeps why the clue rules each
+one out. Plausible means: a word from words.txt, or a dictionary word that
+variants.txt lists as a synonym or variant of the answer. The check fails when
+a plausible word fits a row we own and nobody has judged it.
+
+    python3 tools/catalogue/check.py            problems and the difficulty table
+    python3 tools/catalogue/check.py --rows     every row, with its fits when few
+    python3 tools/catalogue/check.py --row 79   every fit of one row
+"""
+
+import argparse
+import re
+import statistics
+import sys
+from pathlib import Path
+
+import dictionary
+
+HERE = Path(__file__).resolve().parent
+REPO = HERE.parent.parent
+BLOCK = 25
+FEW = 12
+
+# Rows whose clue, mask and answer are given and stay as they are: their second
+# words are reported, never failed on.
+FIXED_LEVELS = {1, 14, 17, 23, 33, 69, 70, 80, 100, 104, 108, 176, 227, 233}
+
+ROW = re.compile(r'^\s*\("((?:[^"\\]|\\.)*)",\s*"([A-Z_ ]*)",\s*"([a-z]+)"\)')
+
+
+def read_catalogue(path):
+    rows = [ROW.match(line) for line in path.read_text(encoding="utf-8").splitlines()]
+    return [(n, m[1], m[2], m[3]) for n, m in enumerate(filter(None, rows), start=1)]
+
+
+def data_lines(name):
+    for line in (HERE / name).read_text(encoding="utf-8").splitlines():
+        line = line.split("#")[0].strip()
+        if line:
+            yield line
+
+
+def read_variants():
+    """answer -> the synonyms, spellings and loanwords checked for it."""
+    variants = {}
+    for line in data_lines("variants.txt"):
+        answer, _, words = line.partition(":")
+        variants.setdefault(answer.strip(), set()).update(words.split())
+    return variants
+
+
+def read_judged():
+    """(level, word) -> (answer the judgement was made for, reason).
+
+    A line reads "level answer word word ...: why the clue rules them out"."""
+    judged = {}
+    for line in data_lines("judged.txt"):
+        m = re.fullmatch(r"(\d+)\s+([a-z]+)\s+([a-z ]+):\s*(.+)", line)
+        if not m:
+            sys.exit(f"judged.txt: cannot read {line!r}")
+        for word in m[3].split():
+            judged[int(m[1]), word] = (m[2], m[4])
+    return judged
+
+
+def fits(mask, word):
+    slots = mask.split(" ")
+    return len(word) == len(slots) and all(s == "_" or s == c.upper() for s, c in zip(slots, word))
+
+
+def shown(mask):
+    slots = mask.split(" ")
+    return sum(s != "_" for s in slots), len(slots)
+
+
+def ranks(values):
+    order = sorted(range(len(values)), key=values.__getitem__)
+    result = [0.0] * len(values)
+    i = 0
+    while i < len(order):
+        j = i
+        while j + 1 < len(order) and values[order[j + 1]] == values[order[i]]:
+            j += 1
+        for k in range(i, j + 1):
+            result[order[k]] = (i + j) / 2 + 1
+        i = j + 1
+    return result
+
+
+def spearman(xs, ys):
+    rx, ry = ranks(xs), ranks(ys)
+    mx, my = statistics.mean(rx), statistics.mean(ry)
+    cov = sum((a - mx) * (b - my) for a, b in zip(rx, ry))
+    return cov / (sum((a - mx) ** 2 for a in rx) * sum((b - my) ** 2 for b in ry)) ** 0.5
+
+
+def difficulty_table(rows, counts):
+    print(f"{'levels':>9} {'shown':>6} {'median fits':>12} {'mean length':>12}")
+    for start in range(0, len(rows), BLOCK):
+        block = rows[start : start + BLOCK]
+        letters = [shown(mask) for _, _, mask, _ in block]
+        share = sum(s for s, _ in letters) / sum(n for _, n in letters)
+        median = statistics.median(counts[n] for n, *_ in block)
+        length = statistics.mean(n for _, n in letters)
+        print(f"{block[0][0]:>4}-{block[-1][0]:<4} {share:>6.0%} {median:>12g} {length:>12.1f}")
+    shares = [shown(mask)[0] / shown(mask)[1] for _, _, mask, _ in rows]
+    levels = [n for n, *_ in rows]
+    print(f"rank correlation with the level: share shown {spearman(levels, shares):+.2f}, "
+          f"fitting words {spearman(levels, [counts[n] for n in levels]):+.2f}")
+
+
+def main():
+    parser = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
+    parser.add_argument("--catalogue", type=Path,
+                        default=next(REPO.glob("src/**/LevelCatalogue.cs"), None))
+    parser.add_argument("--rows", action="store_true", help="list every row")
+    parser.add_argument("--row", type=int, help="list every fit of one row")
+    args = parser.parse_args()
+
+    rows = read_catalogue(args.catalogue)
+    known = dictionary.words()
+    extra = {word for line in data_lines("words.txt") for word in line.split()}
+    variants = read_variants()
+    judged = read_judged()
+
+    counts, unjudged = {}, []
+    for level, quest, mask, answer in rows:
+        in_dictionary = sorted(w for w in known if fits(mask, w))
+        counts[level] = len(in_dictionary)
+        plausible = sorted(w for w in (extra | variants.get(answer, set())) - {answer}
+                           if fits(mask, w))
+        open_words = []
+        for word in plausible:
+            judgement = judged.get((level, word))
+            if not judgement or judgement[0] != answer:
+                open_words.append(word)
+        owned = level not in FIXED_LEVELS
+        if open_words and owned:
+            unjudged.append((level, answer, open_words))
+        if args.row:
+            if args.row == level:
+                print(f"{level} {quest!r} {mask} {answer}: {len(in_dictionary)} in the dictionary")
+                print("  " + " ".join(in_dictionary))
+                print("  plausible: " + (" ".join(plausible) or "none"))
+        elif args.rows or (open_words and not owned):
+            tag = "" if owned else " (fixed row, left alone)"
+            listed = " ".join(in_dictionary) if len(in_dictionary) <= FEW else f"{len(in_dictionary)} words"
+            print(f"{level:>3} {answer:<10} {mask:<20} {quest}{tag}")
+            print(f"      dictionary: {listed}")
+            if plausible:
+                print(f"      plausible: {' '.join(plausible)}; unjudged: {' '.join(open_words) or 'none'}")
+
+    if args.row:
+        return 0
+    by_level = {level: (mask, answer) for level, _, mask, answer in rows}
+    for (level, word), (answer, _) in sorted(judged.items()):
+        mask, now = by_level.get(level, ("", ""))
+        if now != answer or not fits(mask, word):
+            print(f"judged.txt: {level} {word} no longer fits that row (or its answer changed)")
+    for level, answer, words in unjudged:
+        print(f"level {level} ({answer}): nobody has judged {', '.join(words)}")
+    print()
+    difficulty_table(rows, counts)
+    return 1 if unjudged else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
