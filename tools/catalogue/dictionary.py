@@ -9,7 +9,7 @@ import re
 import subprocess
 from pathlib import Path
 
-HUNSPELL_DIR = Path("/usr/share/hunspell")
+DICTIONARY = "id_ID"
 MAX_LENGTH = 10
 
 # Clitics (-ku, -mu, -nya, -lah, -kah) are left out: a player answers with a
@@ -85,20 +85,30 @@ def expand(stem, flags, rules):
     return forms
 
 
+def installed_dictionary():
+    """Where hunspell finds id_ID (its .aff and .dic), as `hunspell -D` lists it."""
+    run = subprocess.run(["hunspell", "-D"], input="", capture_output=True, text=True)
+    for line in (run.stdout + run.stderr).splitlines():
+        if Path(line.strip()).name == DICTIONARY:
+            return Path(line.strip())
+    raise SystemExit(f"hunspell has no {DICTIONARY} dictionary: install hunspell-id")
+
+
 def accepted(candidates):
     """The candidates hunspell accepts, checked in one batch."""
     run = subprocess.run(
-        ["hunspell", "-d", "id_ID", "-G"],
+        ["hunspell", "-d", DICTIONARY, "-G"],
         input="\n".join(sorted(candidates)) + "\n",
         capture_output=True, text=True, encoding="latin-1", check=True)
     return set(run.stdout.split())
 
 
-def words(hunspell_dir=HUNSPELL_DIR):
+def words():
     """All plain lower-case words of 1 to MAX_LENGTH letters."""
-    rules = read_affixes(hunspell_dir / "id_ID.aff")
+    base = installed_dictionary()
+    rules = read_affixes(base.with_suffix(".aff"))
     candidates = set()
-    lines = (hunspell_dir / "id_ID.dic").read_text(encoding="latin-1").splitlines()[1:]
+    lines = base.with_suffix(".dic").read_text(encoding="latin-1").splitlines()[1:]
     for line in lines:
         stem, _, flags = line.strip().partition("/")
         if not PLAIN.fullmatch(stem):
