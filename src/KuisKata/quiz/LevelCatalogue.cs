@@ -76,7 +76,7 @@ internal static class LevelCatalogue
         ("Huruf M kuning penjual burger",             "_ _ D",               "mcd"),             // 63
         ("Hantu kepala terbang dari Kalimantan",      "_ U Y _ N _",         "kuyang"),          // 64
         ("Senam bikin jembatan pakai badan",          "_ A Y A _ _",         "kayang"),          // 65
-        ("Panggilan mesra untuk pacar",               "_ A Y A _ _",         "sayang"),          // 66
+        ("Panggilan mesra untuk pacar",               "S _ Y _ _ G",         "sayang"),          // 66
         ("Si Bolang, bocah ...",                      "_ E T _ _ _ _ N G",   "petualang"),       // 67
         ("Belum bisa jalan, sudah bikin begadang",    "B _ Y _",             "bayi"),            // 68
         ("O",                                         "_ U _ _ T",           "bulat"),           // 69

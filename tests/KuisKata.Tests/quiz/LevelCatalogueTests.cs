@@ -196,6 +196,21 @@ public class LevelCatalogueTests
     }
 
     [Fact]
+    public void Early_levels_show_about_half_of_the_letters_and_the_last_fifty_about_a_fifth()
+    {
+        var words = LevelCatalogue.Words();
+
+        Assert.InRange(ShareShown(words[..25]), 0.45, 0.6);
+        Assert.InRange(ShareShown(words[^50..]), 0.15, 0.25);
+    }
+
+    private static double ShareShown(string[] masks)
+    {
+        var slots = masks.SelectMany(mask => mask.Split(' ')).ToList();
+        return (double)slots.Count(slot => slot != "_") / slots.Count;
+    }
+
+    [Fact]
     public void Every_list_has_one_entry_per_level()
     {
         Assert.Equal(233, LevelCatalogue.Count);
