@@ -182,7 +182,7 @@ internal static class LevelCatalogue
         ("Tempat ide muncul saat jongkok",            "_ O _ _ E _",         "toilet"),          // 169
         ("Tenaga",                                    "P _ _ _ _",           "power"),           // 170
         ("Tari seribu tangan dari Aceh",              "_ _ M _ _",           "saman"),           // 171
-        ("Pasangan setia bak mandi",                  "_ _ Y _ _ _",         "gayung"),          // 172
+        ("Pasangan setia bak mandi",                  "G _ _ _ _ _",         "gayung"),          // 172
         ("Lonceng besar",                             "_ _ _ _ A",           "genta"),           // 173
         ("Pahit, tapi bikin sembuh",                  "O _ _ _",             "obat"),            // 174
         ("Penutup hidung dan mulut",                  "_ _ _ _ E _",         "masker"),          // 175
@@ -190,7 +190,7 @@ internal static class LevelCatalogue
         ("Merem, bahasa bakunya",                     "_ _ _ _ M",           "pejam"),           // 177
         ("Bahasa Inggris",                            "_ _ _ _ I S _",       "english"),         // 178
         ("Nemo adalah seekor ...",                    "I _ _ _",             "ikan"),            // 179
-        ("Ratu di rumah suami",                       "_ S _ _ _ _",         "isteri"),          // 180
+        ("Ratu di rumah suami",                       "_ _ _ _ R _",         "isteri"),          // 180
         ("Belum menikah",                             "L _ _ _ _ _",         "lajang"),          // 181
         ("Tempat iler bermuara",                      "_ _ _ _ _ L",         "bantal"),          // 182
         ("Memutar benang supaya jadi satu",           "P _ _ _ _",           "pilin"),           // 183
@@ -207,7 +207,7 @@ internal static class LevelCatalogue
         ("Cita-cita yang masih di awang-awang",       "_ M _ _ _ _",         "impian"),          // 194
         ("Musuh terakhir di ujung gim",               "_ _ _ S",             "boss"),            // 195
         ("Tarian berpasangan",                        "_ _ _ S _",           "dansa"),           // 196
-        ("Sedia ... sebelum hujan",                   "_ _ Y _ _ _",         "payung"),          // 197
+        ("Sedia ... sebelum hujan",                   "P _ _ _ _ _",         "payung"),          // 197
         ("Lucu menggemaskan",                         "I _ _ _",             "imut"),            // 198
         ("Awas dompet di keramaian",                  "C _ _ _ _",           "copet"),           // 199
         ("Emas, kata pepatah",                        "_ _ _ _",             "diam"),            // 200
@@ -217,7 +217,7 @@ internal static class LevelCatalogue
         ("Nilai sempurna ujian",                      "_ _ _ _ _ _ S",       "seratus"),         // 204
         ("Ngomongin orang di belakang",               "_ _ I _ _ _",         "ghibah"),          // 205
         ("Matematika",                                "M _ _ _",             "math"),            // 206
-        ("Lawakan yang garing",                       "R _ _ _ _",           "receh"),           // 207
+        ("Lawakan yang garing",                       "_ _ _ _ H",           "receh"),           // 207
         ("Dewasa menurut agama",                      "_ _ _ _ G _",         "baligh"),          // 208
         ("Kecil, tapi bisa membuka rumah",            "_ _ _ C _",           "kunci"),           // 209
         ("Mang Oleh, rasanya anjay",                  "O _ _ _ _ _ _",       "odading"),         // 210
