@@ -156,7 +156,7 @@ internal static class LevelCatalogue
         ("Jendela hati",                              "_ _ _ A",             "mata"),            // 143
         ("Buanglah pada tempatnya",                   "_ _ _ P _ H",         "sampah"),          // 144
         ("Airnya mengalir sampai jauh",               "_ U _ G _ _",         "sungai"),          // 145
-        ("Calon kupu-kupu",                           "_ L _ _",             "ulat"),            // 146
+        ("Calon kupu-kupu",                           "_ _ A _",             "ulat"),            // 146
         ("Planet ketiga, rumah kita",                 "_ _ _ I",             "bumi"),            // 147
         ("Tanpa kabel",                               "_ _ _ E _ _ _ S",     "wireless"),        // 148
         ("Mata uang Jepang",                          "_ _ N",               "yen"),             // 149
