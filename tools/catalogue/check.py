@@ -55,12 +55,12 @@ def read_variants():
     return variants
 
 
-def read_judged():
+def read_judged(path):
     """(level, word) -> (answer the judgement was made for, reason).
 
     A line reads "level answer word word ...: why the clue rules them out"."""
     judged = {}
-    for line in data_lines("judged.txt"):
+    for line in data_lines(path):
         m = re.fullmatch(r"(\d+)\s+([a-z]+)\s+([a-z ]+):\s*(.+)", line)
         if not m:
             sys.exit(f"judged.txt: cannot read {line!r}")
@@ -119,6 +119,8 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
     parser.add_argument("--catalogue", type=Path,
                         default=next(REPO.glob("src/**/LevelCatalogue.cs"), None))
+    parser.add_argument("--judged", type=Path, default=HERE / "judged.txt",
+                        help="the judgements to use (an empty file shows every plausible fit)")
     parser.add_argument("--rows", action="store_true", help="list every row")
     parser.add_argument("--row", type=int, help="list every fit of one row")
     args = parser.parse_args()
@@ -127,7 +129,7 @@ def main():
     known = dictionary.words()
     extra = {word for line in data_lines("words.txt") for word in line.split()}
     variants = read_variants()
-    judged = read_judged()
+    judged = read_judged(args.judged)
 
     counts, unjudged = {}, []
     for level, quest, mask, answer in rows:
