@@ -7,7 +7,11 @@ the hand-kept words the dictionary lacks. A script cannot read a clue, so a
 person judges the plausible fits, and judged.txt keeps why the clue rules each
 one out. Plausible means: a word from words.txt, or a dictionary word that
 variants.txt lists as a synonym or variant of the answer. The check fails when
-a plausible word fits a row we own and nobody has judged it.
+a plausible word fits a row we own and nobody has judged it; the fixed rows'
+second words are listed and left alone.
+
+Needs hunspell and its Indonesian dictionary (the Debian packages hunspell and
+hunspell-id).
 
     python3 tools/catalogue/check.py            problems and the difficulty table
     python3 tools/catalogue/check.py --rows     every row, with its fits when few
@@ -115,6 +119,23 @@ def difficulty_table(rows, counts):
           f"fitting words {spearman(levels, [counts[n] for n in levels]):+.2f}")
 
 
+def check_row(level, mask, answer, known, extra, variants, judged):
+    """The row's dictionary fits, its plausible fits and those nobody has judged."""
+    in_dictionary = sorted(w for w in known if fits(mask, w))
+    plausible = sorted(w for w in (extra | variants.get(answer, set())) - {answer} if fits(mask, w))
+    unjudged = [w for w in plausible if judged.get((level, w), ("", ""))[0] != answer]
+    return in_dictionary, plausible, unjudged
+
+
+def print_row(level, quest, mask, answer, in_dictionary, plausible, unjudged):
+    tag = "" if level not in FIXED_LEVELS else " (fixed row, left alone)"
+    listed = " ".join(in_dictionary) if len(in_dictionary) <= FEW else f"{len(in_dictionary)} words"
+    print(f"{level:>3} {answer:<10} {mask:<20} {quest}{tag}")
+    print(f"      dictionary: {listed}")
+    if plausible:
+        print(f"      plausible: {' '.join(plausible)}; unjudged: {' '.join(unjudged) or 'none'}")
+
+
 def main():
     parser = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
     parser.add_argument("--catalogue", type=Path,
@@ -130,46 +151,36 @@ def main():
     extra = {word for line in data_lines("words.txt") for word in line.split()}
     variants = read_variants()
     judged = read_judged(args.judged)
-
-    counts, unjudged = {}, []
-    for level, quest, mask, answer in rows:
-        in_dictionary = sorted(w for w in known if fits(mask, w))
-        counts[level] = len(in_dictionary)
-        plausible = sorted(w for w in (extra | variants.get(answer, set())) - {answer}
-                           if fits(mask, w))
-        open_words = []
-        for word in plausible:
-            judgement = judged.get((level, word))
-            if not judgement or judgement[0] != answer:
-                open_words.append(word)
-        owned = level not in FIXED_LEVELS
-        if open_words and owned:
-            unjudged.append((level, answer, open_words))
-        if args.row:
-            if args.row == level:
-                print(f"{level} {quest!r} {mask} {answer}: {len(in_dictionary)} in the dictionary")
-                print("  " + " ".join(in_dictionary))
-                print("  plausible: " + (" ".join(plausible) or "none"))
-        elif args.rows or (open_words and not owned):
-            tag = "" if owned else " (fixed row, left alone)"
-            listed = " ".join(in_dictionary) if len(in_dictionary) <= FEW else f"{len(in_dictionary)} words"
-            print(f"{level:>3} {answer:<10} {mask:<20} {quest}{tag}")
-            print(f"      dictionary: {listed}")
-            if plausible:
-                print(f"      plausible: {' '.join(plausible)}; unjudged: {' '.join(open_words) or 'none'}")
+    results = {level: check_row(level, mask, answer, known, extra, variants, judged)
+               for level, _, mask, answer in rows}
 
     if args.row:
+        level, quest, mask, answer = rows[args.row - 1]
+        in_dictionary, plausible, _ = results[level]
+        print(f"{level} {quest!r} {mask} {answer}: {len(in_dictionary)} in the dictionary")
+        print("  " + " ".join(in_dictionary))
+        print("  plausible: " + (" ".join(plausible) or "none"))
         return 0
+
+    for level, quest, mask, answer in rows:
+        unjudged = results[level][2]
+        if args.rows or (unjudged and level in FIXED_LEVELS):
+            print_row(level, quest, mask, answer, *results[level])
+
     by_level = {level: (mask, answer) for level, _, mask, answer in rows}
     for (level, word), (answer, _) in sorted(judged.items()):
         mask, now = by_level.get(level, ("", ""))
         if now != answer or not fits(mask, word):
             print(f"judged.txt: {level} {word} no longer fits that row (or its answer changed)")
-    for level, answer, words in unjudged:
-        print(f"level {level} ({answer}): nobody has judged {', '.join(words)}")
+    failures = [(level, results[level][2]) for level in results
+                if results[level][2] and level not in FIXED_LEVELS]
+    for level, words in failures:
+        print(f"level {level} ({by_level[level][1]}): nobody has judged {', '.join(words)}")
+    if not failures:
+        print("Every plausible fit of every row we own has been judged.")
     print()
-    difficulty_table(rows, counts)
-    return 1 if unjudged else 0
+    difficulty_table(rows, {level: len(result[0]) for level, result in results.items()})
+    return 1 if failures else 0
 
 
 if __name__ == "__main__":
