@@ -8,7 +8,10 @@ person judges the plausible fits, and judged.txt keeps why the clue rules each
 one out. Plausible means: a word from words.txt, or a dictionary word that
 variants.txt lists as a synonym or variant of the answer. The check fails when
 a plausible word fits a row we own and nobody has judged it; the fixed rows'
-second words are listed and left alone.
+second words are listed and left alone. To judge a fit, read the clue and add a
+line to judged.txt: "level answer word ...: why the clue rules it out"; if the
+clue does not rule it out, mend the row instead (show a letter that tells the
+words apart, or point the clue at the answer).
 
 Needs hunspell and its Indonesian dictionary (the Debian packages hunspell and
 hunspell-id).
