@@ -185,8 +185,16 @@ public class LevelCatalogueTests
     {
         var expected = new SortedDictionary<int, int>
         {
-            [1] = 1, [2] = 1, [3] = 16, [4] = 39, [5] = 77,
-            [6] = 59, [7] = 22, [8] = 12, [9] = 5, [10] = 1,
+            [1] = 1,
+            [2] = 1,
+            [3] = 16,
+            [4] = 39,
+            [5] = 77,
+            [6] = 59,
+            [7] = 22,
+            [8] = 12,
+            [9] = 5,
+            [10] = 1,
         };
 
         var actual = new SortedDictionary<int, int>(
