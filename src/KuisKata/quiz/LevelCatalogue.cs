@@ -206,7 +206,7 @@ internal static class LevelCatalogue
         ("Diaduk atau tidak diaduk?",                 "_ _ _ U _",           "bubur"),           // 193
         ("Cita-cita yang masih di awang-awang",       "_ M _ _ _ _",         "impian"),          // 194
         ("Musuh terakhir di ujung gim",               "_ _ _ S",             "boss"),            // 195
-        ("Tarian berpasangan",                        "_ _ _ S _",           "dansa"),           // 196
+        ("Tarian berpasangan",                        "D _ _ S _",           "dansa"),           // 196
         ("Sedia ... sebelum hujan",                   "P _ _ _ _ _",         "payung"),          // 197
         ("Lucu menggemaskan",                         "I _ _ _",             "imut"),            // 198
         ("Awas dompet di keramaian",                  "C _ _ _ _",           "copet"),           // 199
