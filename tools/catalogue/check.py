@@ -41,9 +41,19 @@ FIXED_LEVELS = {1, 14, 17, 23, 33, 69, 70, 80, 100, 104, 108, 176, 227, 233}
 ROW = re.compile(r'^\s*\("((?:[^"\\]|\\.)*)",\s*"([A-Z_ ]*)",\s*"([a-z]+)"\)')
 
 
+def find_catalogue():
+    found = sorted(p for p in REPO.glob("**/LevelCatalogue.cs") if not {"bin", "obj"} & set(p.parts))
+    return found[0] if found else None
+
+
 def read_catalogue(path):
-    rows = [ROW.match(line) for line in path.read_text(encoding="utf-8").splitlines()]
-    return [(n, m[1], m[2], m[3]) for n, m in enumerate(filter(None, rows), start=1)]
+    if path is None or not path.is_file():
+        sys.exit("LevelCatalogue.cs not found: pass --catalogue")
+    matches = [ROW.match(line) for line in path.read_text(encoding="utf-8").splitlines()]
+    rows = [(n, m[1], m[2], m[3]) for n, m in enumerate(filter(None, matches), start=1)]
+    if not rows:
+        sys.exit(f"no level rows in {path}")
+    return rows
 
 
 def data_lines(name):
@@ -141,8 +151,8 @@ def print_row(level, quest, mask, answer, in_dictionary, plausible, unjudged):
 
 def main():
     parser = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
-    parser.add_argument("--catalogue", type=Path,
-                        default=next(REPO.glob("src/**/LevelCatalogue.cs"), None))
+    parser.add_argument("--catalogue", type=Path, default=find_catalogue(),
+                        help="the C# file that holds the levels")
     parser.add_argument("--judged", type=Path, default=HERE / "judged.txt",
                         help="the judgements to use (an empty file shows every plausible fit)")
     parser.add_argument("--rows", action="store_true", help="list every row")
