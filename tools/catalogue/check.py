@@ -134,7 +134,7 @@ def difficulty_table(rows, counts):
 
 def check_row(level, mask, answer, known, extra, variants, judged):
     """The row's dictionary fits, its plausible fits and those nobody has judged."""
-    in_dictionary = sorted(w for w in known if fits(mask, w))
+    in_dictionary = sorted(w for w in known.get(len(answer), ()) if fits(mask, w))
     plausible = sorted(w for w in (extra | variants.get(answer, set())) - {answer} if fits(mask, w))
     unjudged = [w for w in plausible if judged.get((level, w), ("", ""))[0] != answer]
     return in_dictionary, plausible, unjudged
@@ -160,7 +160,9 @@ def main():
     args = parser.parse_args()
 
     rows = read_catalogue(args.catalogue)
-    known = dictionary.words()
+    known = {}
+    for word in dictionary.words():
+        known.setdefault(len(word), []).append(word)
     extra = {word for line in data_lines("words.txt") for word in line.split()}
     variants = read_variants()
     judged = read_judged(args.judged)
