@@ -1,14 +1,17 @@
 namespace KuisKata.Quiz;
 
 /// The quiz's levels in play order: for each level the clue shown to the player,
-/// the word with most of its letters hidden behind "_", and the answer the player
+/// the word with some of its letters hidden behind "_", and the answer the player
 /// has to type. Row n-1 is level n.
 internal static class LevelCatalogue
 {
     public const int Count = 233;
 
     // Clue, masked word (one slot per letter, separated by spaces: the letter in
-    // upper case, or "_" when hidden), answer (lower case).
+    // upper case, or "_" when hidden), answer (lower case). Early levels show about
+    // half the letters, the last fifty about a fifth; the letters shown are the ones
+    // that keep out every other word the clue could fit. After a change, run
+    // tools/catalogue/check.py.
     private static readonly (string Quest, string Word, string Answer)[] Rows =
     [
         ("Selalu benar",                              "C _ _ _ K",           "cewek"),           // 1
