@@ -19,6 +19,7 @@ internal sealed class GameLoop : IDisposable
     private readonly GameWindow window;
     private readonly SoundBank sounds;
     private readonly FontMeasure measure;
+    private readonly FontCache fonts;
     private readonly FramePresenter presenter;
     private readonly FrameTimer timer = new();
     private readonly InputScript? script;
@@ -38,6 +39,7 @@ internal sealed class GameLoop : IDisposable
         this.window = window;
         this.sounds = sounds;
         this.script = script;
+        this.fonts = fonts;
         measure = new FontMeasure(fonts);
         raylibInput = new RaylibInput();
         poll = raylibInput.Poll;
@@ -53,6 +55,7 @@ internal sealed class GameLoop : IDisposable
         while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
         {
             var step = timer.Begin();
+            fonts.Update();
             var input = pipeline.BeginFrame();
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
@@ -83,6 +86,7 @@ internal sealed class GameLoop : IDisposable
     public bool SaveScreenshot(string path)
     {
         var saved = false;
+        fonts.Update(wait: true);
         pipeline.Draw(View());
         presenter.Present(always: true, () => saved = GameWindow.SaveScreenshot(path));
         return saved;
