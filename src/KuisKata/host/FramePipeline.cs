@@ -37,6 +37,13 @@ public sealed class FramePipeline
 
     public InputRouter Router { get; }
 
+    /// Whether the screens are drawn without movement (the player's setting).
+    public bool ReducedMotion
+    {
+        get => renderer.ReducedMotion;
+        set => renderer.ReducedMotion = value;
+    }
+
     /// The frame's input: filled between <see cref="BeginFrame"/> and <see cref="Frame"/>.
     public InputSnapshot Input { get; } = new();
 

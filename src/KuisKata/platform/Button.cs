@@ -9,6 +9,9 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
     public ButtonStyle Style { get; } = style;
     public bool Interactable { get; set; } = true;
 
+    /// Still usable, but with nothing left to give: drawn in a quieter look.
+    public bool Quiet { get; set; }
+
     public Shortcut Shortcut { get; init; }
 
     /// A press does something only on a shown, interactable, bound button.

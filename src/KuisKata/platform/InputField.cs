@@ -30,6 +30,10 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
     /// It goes when the text is replaced or the player deletes.
     public string Note { get; set; } = "";
 
+    /// Seconds since the answer in the field was found wrong, while that is
+    /// shown (the outline in the error colour, a short shake); negative otherwise.
+    public float WrongFor { get; set; } = -1;
+
     public string Text
     {
         get => text ??= new string(Chars);

@@ -19,6 +19,8 @@ internal static class GameLayout
         var quest = b.Label("quest", new Rect(45, 165, 360, 100), TextStyle.Clue, "", clueCard);
 
         var word = b.Label("word", new Rect(15, 300, 420, 80), TextStyle.MaskedWord, "", root);
+        // Over the word for a moment after a right answer: the word just solved.
+        var solvedWord = b.Label("word.solved", word.Bounds, TextStyle.MaskedWord, "", root);
 
         var answer = b.Field("answer", new Rect(45, 405, 360, 56), "Ketik jawabanmu", root);
         var check = b.Button("check", new Rect(45, 477, 360, 56), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
@@ -54,6 +56,20 @@ internal static class GameLayout
         game.answer = answer;
         game.aTrue = b.Sound("aTrue", SoundCue.RightAnswer);
         game.aFalse = b.Sound("aFalse", SoundCue.WrongAnswer);
+
+        var feedback = b.Component(root, c => new AnswerFeedback(c));
+        feedback.answer = answer;
+        feedback.word = word;
+        feedback.level = level;
+        feedback.solvedWord = solvedWord;
+        feedback.aTrue = game.aTrue;
+        feedback.aFalse = game.aFalse;
+
+        var revealed = b.Component(root, c => new RevealedLetters(c));
+        revealed.word = word;
+        revealed.level = level;
+        revealed.answer = answer;
+        revealed.bHint = hint;
 
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);

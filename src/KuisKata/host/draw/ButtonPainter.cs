@@ -114,6 +114,12 @@ internal sealed class ButtonPainter(Canvas canvas)
                 : new(Theme.Card with { A = 0xB0 }, Theme.Disabled, Theme.Disabled, Theme.DisabledInk, Theme.Disabled with { A = 0x80 }, Theme.DisabledInk);
         }
 
+        if (button.Quiet)
+        {
+            return new(hovered ? Theme.SoftFill with { A = 0x90 } : default, default, Theme.QuietEdge,
+                Theme.QuietInk, Theme.SoftFill, Theme.QuietInk);
+        }
+
         return button.Style switch
         {
             // The key's pill is deep enough for its small white caption to read.

@@ -8,19 +8,31 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
 {
     private const float NoteSize = 13;
 
-    public void Draw(InputField field, bool hovered, double seconds)
+    // A wrong answer's shake: a few quick swings that die away.
+    private const float ShakeSeconds = 0.4f;
+    private const float ShakeUnits = 7;
+
+    public void Draw(InputField field, bool hovered, double seconds, bool reducedMotion)
     {
         var b = field.Bounds;
+        var wrong = field.WrongFor >= 0;
+        if (wrong && !reducedMotion && field.WrongFor < ShakeSeconds)
+        {
+            var fade = 1 - field.WrongFor / ShakeSeconds;
+            b = b with { X = b.X + ShakeUnits * fade * MathF.Sin(field.WrongFor * MathF.Tau * 7.5f) };
+        }
+
         var usable = field.Interactable;
         var focused = field.IsFocused && usable;
         canvas.Rounded(b, Theme.Radius, usable ? Theme.Card : Theme.Disabled with { A = 0x90 });
-        var edge = focused ? Theme.Primary : hovered && usable ? Theme.PrimaryHover with { A = 0x90 } : Theme.Outline;
-        canvas.RoundedOutline(b, Theme.Radius, focused ? 2.5f : 2, edge);
+        var edge = wrong ? Theme.Error : focused ? Theme.Primary : hovered && usable ? Theme.PrimaryHover with { A = 0x90 } : Theme.Outline;
+        canvas.RoundedOutline(b, Theme.Radius, focused || wrong ? 2.5f : 2, edge);
 
         if (field.Note.Length > 0)
         {
             // In the gap below the field, above whatever follows it.
-            canvas.TextCentred(field.Note, b.X + b.Width / 2, b.Bottom + NoteSize * 0.62f, NoteSize, Theme.Error);
+            var at = field.Bounds;
+            canvas.TextCentred(field.Note, at.X + at.Width / 2, at.Bottom + NoteSize * 0.62f, NoteSize, Theme.Error);
         }
 
         var size = MathF.Min(24, b.Height * 0.43f);

@@ -8,7 +8,7 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
 {
     private readonly WordTiles tiles = new(canvas);
 
-    public void Draw(Label label)
+    public void Draw(Label label, bool reducedMotion)
     {
         if (label.Text.Length == 0)
         {
@@ -20,7 +20,7 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
         switch (label.Style)
         {
             case TextStyle.MaskedWord:
-                tiles.Draw(label.Text, b);
+                tiles.Draw(label.Text, b, reducedMotion ? label.Marks with { Fill = 1 } : label.Marks);
                 break;
             case TextStyle.Title:
                 OneLine(label.Text, b, 52, dark ? Theme.Light : Theme.PrimaryDeep, 1);

@@ -25,6 +25,9 @@ internal sealed class SceneRenderer
 
     public FieldTextPlaces FieldPlaces { get; }
 
+    /// Looks change without movement: no shake, no fill sweeping across the tiles.
+    public bool ReducedMotion { get; set; }
+
     /// Fills the view's list with this frame.
     public void Draw(in FrameView view, Scene scene, OverlayLayer overlay, InputRouter router)
     {
@@ -58,13 +61,13 @@ internal sealed class SceneRenderer
                 PanelPainter.Draw(canvas, panel);
                 break;
             case Label label:
-                labels.Draw(label);
+                labels.Draw(label, ReducedMotion);
                 break;
             case Button button:
                 buttons.Draw(button, router.Hovered == button, router.Pressed == button);
                 break;
             case InputField field:
-                fields.Draw(field, router.Hovered == field, seconds);
+                fields.Draw(field, router.Hovered == field, seconds, ReducedMotion);
                 break;
             case ProgressBar bar:
                 BarPainter.Draw(canvas, bar);

@@ -44,6 +44,15 @@ internal static class Theme
     public static readonly Rgba TileEdge = Rgb(0xC9, 0xE2, 0xDC);
     public static readonly Rgba TileSlot = Rgb(0xA6, 0xD3, 0xCA);
 
+    /// A letter a hint revealed: a warm tile, unlike both a given letter's and a solved word's.
+    public static readonly Rgba HintedTile = Rgb(0xFD, 0xEB, 0xDF);
+    public static readonly Rgba HintedEdge = Rgb(0xE9, 0xB8, 0x9A);
+    public static readonly Rgba HintedInk = Rgb(0x8A, 0x43, 0x22);
+
+    /// A button with nothing left to give: no face of its own, softer ink that still reads.
+    public static readonly Rgba QuietInk = Rgb(0x4F, 0x66, 0x6E);
+    public static readonly Rgba QuietEdge = Rgb(0xC9, 0xD6, 0xD3);
+
     public static readonly Rgba Dark = new(0x1B, 0x28, 0x2E, 0xF2);
     public static readonly Rgba DarkDeep = Rgb(0x12, 0x1C, 0x21);
     public static readonly Rgba DarkEdge = new(0xFF, 0xFF, 0xFF, 0x30);
