@@ -4,6 +4,8 @@ namespace KuisKata.Host.Draw;
 
 /// The answer field: a white rounded box, outlined in the accent colour while it
 /// has the focus, with a blinking caret; the placeholder shows while it is empty.
+/// After a wrong answer it is outlined in the error colour and, unless motion is
+/// reduced, shaken briefly; its note (what went wrong) sits just under it.
 internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
 {
     private const float NoteSize = 13;
