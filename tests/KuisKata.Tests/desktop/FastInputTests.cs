@@ -14,6 +14,10 @@ public sealed class FastInputTests : IDisposable
     private static readonly Rect LevelNumber = new(150, 88, 150, 40);
     private static readonly Rect UnderTheField = new(45, 461, 360, 16);
 
+    // Level 2 as the game shows it when nothing was pressed; taken once. The
+    // collection's tests run one at a time.
+    private static Screenshot? levelTwo;
+
     private readonly TempFolder temp = new();
 
     [Fact]
@@ -57,8 +61,8 @@ public sealed class FastInputTests : IDisposable
             }
         });
 
-        var levelTwo = Play(2, window => { });
-        Assert.True(run.Shot.DifferentPixels(levelTwo.Shot, LevelNumber) < 10, $"after three quick {way}s the level shown should be 2");
+        levelTwo ??= Play(2, window => { }).Shot;
+        Assert.True(run.Shot.DifferentPixels(levelTwo, LevelNumber) < 10, $"after three quick {way}s the level shown should be 2");
         if (way == "instant click")
         {
             Assert.Equal((3, 3), (run.Figure("left_presses"), run.Figure("left_releases")));
