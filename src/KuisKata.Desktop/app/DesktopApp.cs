@@ -1,20 +1,36 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using System.Text;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
+using KuisKata.Host;
+using KuisKata.Host.Files;
 using KuisKata.Host.Log;
-using KuisKata.Platform;
 
 namespace KuisKata.Desktop.App;
 
 /// The composition root of the desktop game: the data folder and its lock, the
 /// log, the rest of the game made while the window opens, and the loop. Whatever
-/// ends the run (the window closed, --frames reached, SIGTERM or SIGINT), the
-/// store and the log are flushed on the way out.
+/// ends the run (the window closed, --frames reached, SIGTERM, SIGINT, SIGHUP,
+/// SIGQUIT, the display going away, an unexpected error), the store and the log
+/// are flushed on the way out, waiting for the disk a few seconds at most, and
+/// progress that could not be saved is said then, whatever was said before.
 internal static class DesktopApp
 {
     public const int Failure = 1;
+
+    /// The game ended, but progress could not be put on disk.
+    public const int NotSaved = 3;
+
+    /// The display went away under the game.
+    public const int DisplayLost = 4;
+
+    /// An unexpected error ended the game (EX_SOFTWARE).
+    public const int Crashed = 70;
+
+    /// How long the way out waits for a disk that does not answer.
+    public static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(3);
 
     public static int Run(DesktopOptions options)
     {
@@ -55,7 +71,6 @@ internal static class DesktopApp
         try
         {
             folder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-            Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -63,70 +78,71 @@ internal static class DesktopApp
             return Failure;
         }
 
-        using var instance = InstanceLock.TryTake(folder, out var problem);
+        using var instance = InstanceLock.TryTake(folder, out var running);
         if (instance is null)
         {
-            Console.Error.WriteLine($"kuiskata: {problem}");
+            Console.Error.WriteLine($"kuiskata: {running}");
             return Failure;
         }
 
-        FileLog log;
+        var log = FileLog.Start(folder);
+        var notices = new PlayerNotices();
+        log.Line($"KuisKata {Version} starting; data folder {DataFolder.Shown(folder)}; ad network {options.Ads}");
+        SayHowTheLastRunEnded(folder, log);
+        if (instance.Unwritable is { } why)
+        {
+            Tell(log, $"the data folder {DataFolder.Shown(folder)} cannot be written ({why}); playing without saving");
+            notices.Tell(PlayerTexts.CannotSaveHere);
+        }
+
+        // Raylib's messages go to the log from here on, the sound device's too.
+        RaylibLog.Attach(log);
+        var world = GameWorld.Prepare(options, folder, log, notices);
+        var exit = new WayOut(world, log);
+        int status;
         try
         {
-            log = FileLog.Start(folder);
+            status = Play(options, script, figures, world, notices, exit, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"kuiskata: cannot write the log in {folder}: {e.Message}");
-            return Failure;
+            Tell(log, e.Message);
+            status = Failure;
+        }
+        catch (Exception e)
+        {
+            foreach (var line in CrashReport.Lines(e))
+            {
+                log.Line(line);
+            }
+
+            Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error ({e.GetType().Name}: {e.Message}); the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
+            status = Crashed;
         }
 
-        using (log)
-        {
-            log.Line($"KuisKata {Version} starting; data folder {folder}; ad network {options.Ads}");
-            // Raylib's messages go to the log from here on, the sound device's too.
-            RaylibLog.Attach(log);
-            var world = GameWorld.Prepare(options, folder, log);
-            try
-            {
-                return Play(options, script, figures, world, log);
-            }
-            catch (WindowUnavailableException e)
-            {
-                log.Line(e.Message);
-                Console.Error.WriteLine($"kuiskata: {e.Message}");
-                return Failure;
-            }
-            catch (Exception e)
-            {
-                log.Line($"crashed: {e}");
-                throw;
-            }
-            finally
-            {
-                world.Dispose();
-                RaylibLog.Detach();
-                log.Line("stopped");
-            }
-        }
+        return exit.Leave(status);
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, ILog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, PlayerNotices notices, WayOut exit, FileLog log)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
 
         using var window = new GameWindow();
+        // Xlib would exit the process itself; the way out saves first, then ends it.
+        DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
         using var fonts = new FontCache(log);
         var runner = world.Runner;
         runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {runner.Current.Name}");
 
-        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, figures);
+        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, notices, figures);
         loop.Run(options.Frames);
-        log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
+        log.Line($"leaving after {loop.Frames} frames{(stop.Signal is { } signal ? $" (asked to stop by {signal})" : "")}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {
             log.Line($"screenshot: could not save {shot}");
@@ -137,10 +153,92 @@ internal static class DesktopApp
         void Stop(PosixSignalContext context)
         {
             context.Cancel = true;
-            stop.Request();
+            stop.Request(context.Signal.ToString());
         }
+    }
+
+    /// The previous run's log ends with the crash line when an unexpected error ended it.
+    private static void SayHowTheLastRunEnded(string folder, FileLog log)
+    {
+        try
+        {
+            using var previous = new DataFolderFiles(folder).Open(FileLog.PreviousFileName, DataFileMode.Read);
+            var length = RandomAccess.GetLength(previous);
+            var tail = new byte[(int)Math.Min(length, 4096)];
+            var got = RandomAccess.Read(previous, tail, length - tail.Length);
+            if (CrashReport.EndedLastRun(Encoding.UTF8.GetString(tail, 0, got)))
+            {
+                Tell(log, $"the last run ended with an unexpected error; its log is {FileLog.PreviousFileName}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No previous run, or nothing the game may read: nothing to say.
+        }
+    }
+
+    private static void Tell(FileLog log, string text)
+    {
+        log.Line(text);
+        Console.Error.WriteLine($"kuiskata: {text}");
     }
 
     private static string Version =>
         typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+
+    /// The one way out, taken once, from the end of the run or from the display's
+    /// loss: saves with a deadline, says what could not be saved, closes the log.
+    private sealed class WayOut(GameWorld world, FileLog log)
+    {
+        private readonly Lock gate = new();
+        private int? status;
+
+        public int Leave(int wanted, string? reason = null)
+        {
+            lock (gate)
+            {
+                if (status is { } done)
+                {
+                    return done;
+                }
+
+                if (reason is not null)
+                {
+                    Tell(log, $"{reason}; saving and leaving");
+                }
+
+                var unsaved = world.Finish(ExitPatience);
+                if (unsaved is not null)
+                {
+                    Tell(log, $"progress lost at exit: {unsaved}");
+                    wanted = wanted == Crashed ? Crashed : NotSaved;
+                }
+
+                RaylibLog.Detach();
+                log.Line(wanted == Crashed ? CrashReport.EndLine : "stopped");
+                log.Close(ExitPatience);
+                status = wanted;
+                return wanted;
+            }
+        }
+    }
+}
+
+/// What the desktop tells the player on screen about the data folder itself.
+internal static class PlayerTexts
+{
+    public const string CannotSaveHere = "Folder data tidak bisa ditulis: permainan berjalan, tetapi kemajuan tidak disimpan.";
+}
+
+/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
+internal sealed class StopRequest
+{
+    private volatile string? signal;
+
+    public bool Requested => signal is not null;
+
+    /// The signal that asked, for the log.
+    public string? Signal => signal;
+
+    public void Request(string by) => signal = by;
 }

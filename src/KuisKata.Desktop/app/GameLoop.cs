@@ -25,13 +25,15 @@ internal sealed class GameLoop
     private readonly Action<Scene> route;
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
+    private readonly PlayerNotices notices;
     private RouteResult routed;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
     public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
-        RunFigures? figures = null)
+        PlayerNotices notices, RunFigures? figures = null)
     {
+        this.notices = notices;
         this.stop = stop;
         this.figures = figures;
         this.runner = runner;
@@ -60,6 +62,7 @@ internal sealed class GameLoop
             script?.Apply(frame, input, box);
 
             routed = RouteResult.None;
+            notices.Update(runner.Overlay, TimeSpan.FromSeconds(Raylib.GetTime()));
             runner.Frame(step, route);
             // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
             var toggled = (routed & RouteResult.ToggleFullscreen) != 0;
@@ -108,14 +111,4 @@ internal sealed class GameLoop
         renderer.Draw(presenter.Next, window.Letterbox, runner.Current, runner.Overlay, router, Raylib.GetTime());
         return presenter.Present(always, beforeShowing);
     }
-}
-
-/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
-internal sealed class StopRequest
-{
-    private volatile bool requested;
-
-    public bool Requested => requested;
-
-    public void Request() => requested = true;
 }

@@ -62,8 +62,12 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    /// Why the log has no file (the folder takes none), or null while it has one.
+    public string? Problem => file.Problem;
+
     /// Starts the log in <paramref name="folder"/>, keeping the previous run's
-    /// file as player.log.1. Throws when the folder cannot be written.
+    /// file as player.log.1. A folder that takes no file leaves a log that writes
+    /// nothing, said once on standard error.
     public static FileLog Start(string folder, long capBytes = DefaultCapBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -114,7 +118,11 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     /// Writes out what is left and closes the file; later lines are ignored.
-    public void Dispose()
+    public void Dispose() => Close(Timeout.InfiniteTimeSpan);
+
+    /// The same, waiting at most <paramref name="patience"/> for a disk that hangs;
+    /// the writer is a background thread and ends with the process.
+    public void Close(TimeSpan patience)
     {
         lock (gate)
         {
@@ -127,8 +135,10 @@ public sealed class FileLog : ILog, IDisposable
             Monitor.PulseAll(gate);
         }
 
-        writer.Join();
-        file.Dispose();
+        if (writer.Join(patience))
+        {
+            file.Dispose();
+        }
     }
 
     private void WriteLoop()

@@ -1,3 +1,5 @@
+using KuisKata.Host.Files;
+
 namespace KuisKata.Host.Store;
 
 /// Replaces the store file so that a crash or power cut at any moment leaves either
@@ -13,11 +15,11 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder)
             // A folder made just now must itself survive a power cut.
             disk.FlushFolder(parent);
         }
-        string temp = PrefsNames.NewTemp(folder);
+        var (file, temp) = CreateTemp();
         bool renamed = false;
         try
         {
-            using (var file = disk.CreateTemp(temp))
+            using (file)
             {
                 file.Write(content);
                 // The data must be on disk before the name points at it.
@@ -33,6 +35,23 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder)
             if (!renamed)
             {
                 TryDelete(temp);
+            }
+        }
+    }
+
+    /// A fresh temporary file; a name something already holds (a leftover, a
+    /// folder, a planted link) is stepped past, never used.
+    private (IPrefsTemp File, string Path) CreateTemp()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            string temp = PrefsNames.NewTemp(folder);
+            try
+            {
+                return (disk.CreateTemp(temp), temp);
+            }
+            catch (DataFileException e) when (e.Problem is DataFileProblem.Taken or DataFileProblem.Wrong && attempt < PrefsNames.TempAttempts)
+            {
             }
         }
     }

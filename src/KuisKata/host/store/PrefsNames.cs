@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace KuisKata.Host.Store;
 
@@ -10,9 +9,15 @@ internal static class PrefsNames
     private const string TempPrefix = File + ".";
     private const string TempSuffix = ".tmp";
 
-    /// A fresh temporary name beside the store file; random so two saves never share one.
+    /// How many taken temporary names a save steps past before it gives up.
+    public const int TempAttempts = 100;
+
+    private static long nextTemp;
+
+    /// A temporary name beside the store file. It is created exclusively, and a
+    /// name already taken is stepped past, so a counter makes it unique enough.
     public static string NewTemp(string folder) =>
-        Path.Combine(folder, TempPrefix + RandomNumberGenerator.GetHexString(16, lowercase: true) + TempSuffix);
+        Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{TempPrefix}{Interlocked.Increment(ref nextTemp) - 1}{TempSuffix}"));
 
     public static bool IsTemp(string name) =>
         name.StartsWith(TempPrefix, StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal);

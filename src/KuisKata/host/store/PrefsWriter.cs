@@ -21,6 +21,7 @@ internal sealed class PrefsWriter : IDisposable
     private bool retryNow;
     private bool saving;
     private bool stopping;
+    private string? failure;
 
     public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path)
     {
@@ -42,14 +43,18 @@ internal sealed class PrefsWriter : IDisposable
     }
 
     /// Returns once every change made before the call is on disk or an attempt to put it there failed.
-    public void Flush()
+    public void Flush() => Flush(Timeout.InfiniteTimeSpan);
+
+    /// The same, waiting at most <paramref name="patience"/>; true when every change is on disk.
+    public bool Flush(TimeSpan patience)
     {
+        var deadline = patience == Timeout.InfiniteTimeSpan ? long.MaxValue : Environment.TickCount64 + (long)patience.TotalMilliseconds;
         lock (gate)
         {
             long target = changes;
             if (saved >= target || stopping)
             {
-                return;
+                return saved >= target;
             }
             long before = attempts;
             // An attempt under way already covers this flush, or leaves changes
@@ -62,20 +67,52 @@ internal sealed class PrefsWriter : IDisposable
             Monitor.PulseAll(gate);
             while (saved < target && !(attempts > before && tried >= target) && thread.IsAlive)
             {
-                Monitor.Wait(gate, RetryDelay);
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0)
+                {
+                    break;
+                }
+                Monitor.Wait(gate, TimeSpan.FromMilliseconds(Math.Min(left, RetryDelay.TotalMilliseconds)));
+            }
+            return saved >= target;
+        }
+    }
+
+    /// Why the last attempt failed, or null while saving works.
+    public string? Failure
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saved < tried ? failure : null;
             }
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close(Timeout.InfiniteTimeSpan);
+
+    /// Flushes and stops the writer, waiting at most <paramref name="patience"/> for a
+    /// disk that hangs; true when every change is on disk.
+    public bool Close(TimeSpan patience)
     {
-        Flush();
+        var started = Environment.TickCount64;
+        var done = Flush(patience);
         lock (gate)
         {
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        thread.Join();
+        if (patience == Timeout.InfiniteTimeSpan)
+        {
+            thread.Join();
+        }
+        else
+        {
+            // A save stuck in the disk keeps the thread; it is a background one and ends with the process.
+            thread.Join(TimeSpan.FromMilliseconds(Math.Max(0, patience.TotalMilliseconds - (Environment.TickCount64 - started))));
+        }
+        return done;
     }
 
     private void Run()
@@ -102,7 +139,7 @@ internal sealed class PrefsWriter : IDisposable
                 retryNow = false;
                 saving = true;
             }
-            bool ok = TrySave();
+            bool ok = TrySave(out string? problem);
             lock (gate)
             {
                 saving = false;
@@ -112,6 +149,10 @@ internal sealed class PrefsWriter : IDisposable
                 {
                     saved = Math.Max(saved, version);
                 }
+                else
+                {
+                    failure = problem;
+                }
                 Monitor.PulseAll(gate);
             }
         }
@@ -119,8 +160,9 @@ internal sealed class PrefsWriter : IDisposable
 
     private bool Due() => changes > saved && (changes > tried || retryNow);
 
-    private bool TrySave()
+    private bool TrySave(out string? problem)
     {
+        problem = null;
         try
         {
             save.Save(render());
@@ -130,7 +172,8 @@ internal sealed class PrefsWriter : IDisposable
         catch (Exception e)
         {
             // Nothing may escape this thread: a save that fails leaves the old file and a game that runs on.
-            notice.Failed($"prefs: could not save {path}: {e.Message}; progress stays in memory and is saved once the disk allows");
+            problem = e.Message;
+            notice.Failed($"prefs: could not save {Path.GetFileName(path)}: {e.Message}; progress stays in memory and is saved once the disk allows", NoticeKind.SaveFailed);
             return false;
         }
     }
