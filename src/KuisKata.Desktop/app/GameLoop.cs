@@ -56,6 +56,7 @@ internal sealed class GameLoop
     {
         while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
@@ -75,6 +76,7 @@ internal sealed class GameLoop
             UpdateCursor();
             var drawn = Draw(always: toggled || GameWindow.Resized);
             figures?.FrameEnded(frame, drawn);
+            script?.Shown(frame, started);
             timer.End();
             frame++;
         }

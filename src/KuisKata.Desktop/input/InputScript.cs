@@ -12,6 +12,9 @@ namespace KuisKata.Desktop.Input;
 /// positions are in window units, as a player's mouse would report them:
 ///   5 resize 900 640      10 type cewek      12 key alt+right
 ///   20 click 450 404      (down on frame 20, up on 21)     30 notif Halo
+///   6 mark                (prints "mark FRAME STARTED SHOWN" on standard output once
+///                          frame 6 is on the screen: the monotonic clock's ticks when the
+///                          frame read its input and when it was shown, for timing from outside)
 /// While a script moves the pointer, the real mouse is ignored.
 internal sealed class InputScript
 {
@@ -62,7 +65,7 @@ internal sealed class InputScript
                 list.Add(new Event(frame, "down", args));
                 list.Add(new Event(frame + 1, "up", args));
             }
-            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "notif")
+            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "notif" or "mark")
             {
                 list.Add(new Event(frame, what, args));
             }
@@ -136,6 +139,19 @@ internal sealed class InputScript
             if (e.What == "notif" && scene.Components.OfType<notify>().FirstOrDefault() is { } panel)
             {
                 panel.notif(e.Args);
+            }
+        }
+    }
+
+    /// After the frame was shown: its marks, at once, for a test timing it from outside.
+    public void Shown(int frame, long started)
+    {
+        foreach (var e in events[frame])
+        {
+            if (e.What == "mark")
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {frame} {started} {System.Diagnostics.Stopwatch.GetTimestamp()}"));
+                Console.Out.Flush();
             }
         }
     }

@@ -14,14 +14,20 @@ internal sealed class DesktopProcess : IDisposable
     private readonly Task<string> stderr;
     private bool disposed;
 
-    private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null)
+    private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null,
+        IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(wrapper is null ? "dotnet" : wrapper[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var arg in wrapper?.Skip(1).Append("dotnet") ?? [])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         start.ArgumentList.Add(AssemblyPath);
         foreach (var arg in args)
         {
@@ -39,11 +45,14 @@ internal sealed class DesktopProcess : IDisposable
         }
 
         process = Process.Start(start) ?? throw new InvalidOperationException("could not start the desktop game");
-        stdout = process.StandardOutput.ReadToEndAsync();
+        stdout = ReadLines(process.StandardOutput);
         stderr = process.StandardError.ReadToEndAsync();
     }
 
     public int Id => process.Id;
+
+    /// Raised on a reader thread for each line the game writes on standard output.
+    public event Action<string>? StdoutLine;
 
     public static string AssemblyPath { get; } = Path.GetFullPath(
         typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -55,6 +64,11 @@ internal sealed class DesktopProcess : IDisposable
             "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
 
     public static DesktopProcess Start(params string[] args) => new(args, display: null);
+
+    /// Starts it as the last word of another command (unshare, a shell that mounts
+    /// first), on the given display, with some environment variables changed.
+    public static DesktopProcess StartUnder(IReadOnlyList<string>? wrapper, string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        new(args, display, environment, wrapper);
 
     /// Starts it with a display that does not exist: anything that tries to open a window fails.
     public static DesktopProcess StartWithoutDisplay(params string[] args) => new(args, display: ":9999");
@@ -84,7 +98,9 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     /// Asks the game to stop as a service manager or a terminal would.
-    public void Terminate() => Assert.Equal(0, kill(process.Id, 15));
+    public void Terminate() => Signal(15);
+
+    public void Signal(int number) => Assert.Equal(0, kill(process.Id, number));
 
     public void Crash() => process.Kill();
 
@@ -102,6 +118,18 @@ internal sealed class DesktopProcess : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private async Task<string> ReadLines(StreamReader reader)
+    {
+        var all = new System.Text.StringBuilder();
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            all.Append(line).Append('\n');
+            StdoutLine?.Invoke(line);
+        }
+
+        return all.ToString();
     }
 
     [DllImport("libc", SetLastError = true)]
