@@ -86,8 +86,8 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
     /// a save made in the first frames is as quick as any later one.
     public void Warm()
     {
-        _ = Render();
         RealDisk.Warm();
+        writer?.Rehearse();
     }
 
     /// The numbers the store holds, as "keyLevel 5".

@@ -22,6 +22,8 @@ internal sealed class PrefsWriter : IDisposable
     private bool saving;
     private bool stopping;
     private string? failure;
+    private bool rehearse;
+    private bool rehearsed;
 
     public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path)
     {
@@ -78,6 +80,22 @@ internal sealed class PrefsWriter : IDisposable
         }
     }
 
+    /// Runs a save on the writer's own thread that replaces nothing, so that the
+    /// first real one finds its code ready; waits for it at most two seconds.
+    public void Rehearse()
+    {
+        lock (gate)
+        {
+            rehearse = true;
+            Monitor.PulseAll(gate);
+            var deadline = Environment.TickCount64 + 2000;
+            while (!rehearsed && thread.IsAlive && Environment.TickCount64 < deadline)
+            {
+                Monitor.Wait(gate, 100);
+            }
+        }
+    }
+
     /// Why the last attempt failed, or null while saving works.
     public string? Failure
     {
@@ -120,9 +138,10 @@ internal sealed class PrefsWriter : IDisposable
         while (true)
         {
             long version;
+            bool rehearsal;
             lock (gate)
             {
-                while (!Due())
+                while (!Due() && !rehearse)
                 {
                     if (stopping)
                     {
@@ -135,14 +154,31 @@ internal sealed class PrefsWriter : IDisposable
                         retryNow = true;
                     }
                 }
+                // A real save due now brings in the same code; the rehearsal is then not needed.
+                rehearsal = rehearse && !Due();
+                rehearse = false;
                 version = changes;
-                retryNow = false;
-                saving = true;
+                if (!rehearsal)
+                {
+                    retryNow = false;
+                    saving = true;
+                }
+            }
+            if (rehearsal)
+            {
+                Rehearsal();
+                lock (gate)
+                {
+                    rehearsed = true;
+                    Monitor.PulseAll(gate);
+                }
+                continue;
             }
             bool ok = TrySave(out string? problem);
             lock (gate)
             {
                 saving = false;
+                rehearsed = true;
                 attempts++;
                 tried = version;
                 if (ok)
@@ -159,6 +195,18 @@ internal sealed class PrefsWriter : IDisposable
     }
 
     private bool Due() => changes > saved && (changes > tried || retryNow);
+
+    private void Rehearsal()
+    {
+        try
+        {
+            save.Save(render(), rehearsal: true);
+        }
+        catch (Exception)
+        {
+            // The first real save meets the same trouble and tells of it.
+        }
+    }
 
     private bool TrySave(out string? problem)
     {
