@@ -102,7 +102,7 @@ internal static class DesktopApp
         int status;
         try
         {
-            status = Play(options, script, figures, world, notices, exit, log);
+            status = Play(options, script, figures, world, exit, log);
         }
         catch (WindowUnavailableException e)
         {
@@ -123,7 +123,7 @@ internal static class DesktopApp
         return exit.Leave(status);
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, PlayerNotices notices, WayOut exit, FileLog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, WayOut exit, FileLog log)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
@@ -136,11 +136,11 @@ internal static class DesktopApp
         // Xlib would exit the process itself; the way out saves first, then ends it.
         DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
         using var fonts = new FontCache(log);
-        var runner = world.Runner;
-        runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
-        log.Line($"screen {runner.Current.Name}");
+        var pipeline = world.Pipeline;
+        pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
+        log.Line($"screen {pipeline.Current.Name}");
 
-        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, notices, figures);
+        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures);
         loop.Run(options.Frames);
         log.Line($"leaving after {loop.Frames} frames{(stop.Signal is { } signal ? $" (asked to stop by {signal})" : "")}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
+using KuisKata.Screen;
 
 namespace KuisKata.Desktop.App;
 

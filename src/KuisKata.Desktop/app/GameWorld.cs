@@ -1,9 +1,9 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
+using KuisKata.Screen;
 
 namespace KuisKata.Desktop.App;
 
@@ -24,7 +24,7 @@ internal sealed class GameWorld : IDisposable
         this.log = log;
     }
 
-    public SceneRunner Runner => Made.Runner;
+    public FramePipeline Pipeline => Made.Pipeline;
 
     public SoundBank Sounds => Made.Sounds;
 
@@ -75,8 +75,8 @@ internal sealed class GameWorld : IDisposable
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var runner = new SceneRunner(new HostServices(store, log, network, ads), Screens.All(), options.Scene);
-            return new Pieces(store, runner, sounds);
+            var pipeline = new FramePipeline(new HostServices(store, log, network, ads) { Notices = notices }, Screens.All(), options.Scene);
+            return new Pieces(store, pipeline, sounds);
         }
         catch
         {
@@ -87,5 +87,5 @@ internal sealed class GameWorld : IDisposable
         }
     }
 
-    private sealed record Pieces(PrefsFile Store, SceneRunner Runner, SoundBank Sounds);
+    private sealed record Pieces(PrefsFile Store, FramePipeline Pipeline, SoundBank Sounds);
 }

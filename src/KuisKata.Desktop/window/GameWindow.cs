@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using KuisKata.Platform;
 using Raylib_cs;
 

@@ -14,7 +14,8 @@ public sealed class PlayerNotices
     private readonly ConcurrentQueue<string> told = new();
     private readonly Panel panel;
     private readonly Label label;
-    private TimeSpan shownUntil;
+    private double now;
+    private double shownUntil;
     private bool onOverlay;
 
     public PlayerNotices()
@@ -29,13 +30,15 @@ public sealed class PlayerNotices
 
     public void Tell(string text) => told.Enqueue(text);
 
-    /// Main thread, between frames: the newest line goes up, an old one comes down when its time is over.
-    public void Update(OverlayLayer overlay, TimeSpan now)
+    /// Main thread, between frames, with the time the last frame took: the newest
+    /// line goes up, and comes down once its time is over.
+    public void Update(OverlayLayer overlay, float deltaSeconds)
     {
+        now += deltaSeconds;
         while (told.TryDequeue(out var text))
         {
             label.Text = text;
-            shownUntil = now + ShowFor;
+            shownUntil = now + ShowFor.TotalSeconds;
             if (!onOverlay)
             {
                 overlay.Add(panel);

@@ -3,9 +3,9 @@ using KuisKata.Platform;
 
 namespace KuisKata.Host;
 
-/// The loop of one host: builds screens from their layouts, starts their
+/// The screens of one host: builds them from their layouts, starts their
 /// components, steps them every frame and switches screens between frames.
-/// The window and the headless tests run this same loop.
+/// The <see cref="FramePipeline"/> runs it.
 public sealed class SceneRunner : ISceneLoader
 {
     private readonly HostServices services;
@@ -16,7 +16,7 @@ public sealed class SceneRunner : ISceneLoader
     private readonly Func<IScreenMainThread> newMainThread;
     private string? pendingScene;
 
-    public SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
+    internal SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
         : this(services, catalog, firstScene, static () => new MainThreadQueue())
     {
     }
@@ -43,10 +43,9 @@ public sealed class SceneRunner : ISceneLoader
 
     public OverlayLayer Overlay { get; } = new();
 
-    public long FrameCount { get; private set; }
-
     /// Whether the frame's input or a component's step is running: work handed
-    /// to the main thread must never run then. Main thread only.
+    /// to the main thread must never run then. Main thread only. Kept for tests:
+    /// nothing outside the runner can tell when its steps run.
     internal bool InsideFrame { get; private set; }
 
     /// Raised on the main thread after a new screen has been built and started.
@@ -65,9 +64,9 @@ public sealed class SceneRunner : ISceneLoader
 
     /// One frame: the work between frames (handed-over work, a screen switch,
     /// the ad overlay), then input, then every component's per-frame step.
-    public void Frame(float deltaSeconds, Action<Scene>? input = null)
+    internal void Frame(float deltaSeconds, Action<Scene>? input = null)
     {
-        BetweenFrames();
+        BetweenFrames(deltaSeconds);
         clock.DeltaTime = deltaSeconds;
         InsideFrame = true;
         try
@@ -82,11 +81,9 @@ public sealed class SceneRunner : ISceneLoader
         {
             InsideFrame = false;
         }
-
-        FrameCount++;
     }
 
-    private void BetweenFrames()
+    private void BetweenFrames(float deltaSeconds)
     {
         Current.MainThread.Drain();
         if (pendingScene is { } next)
@@ -98,6 +95,7 @@ public sealed class SceneRunner : ISceneLoader
         }
 
         hostedAds?.Tick();
+        services.Notices?.Update(Overlay, deltaSeconds);
     }
 
     private Scene Build(string name)

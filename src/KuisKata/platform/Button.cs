@@ -11,11 +11,6 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
 
     public Shortcut Shortcut { get; init; }
 
-    /// The key shown on the button, e.g. "Enter".
-    public string? ShortcutCaption => ShortcutCaptions.Of(Shortcut);
-
-    public bool IsBound => onPress is not null;
-
     /// A press does something only on a shown, interactable, bound button.
     public bool CanPress => IsShownInHierarchy && Interactable && onPress is not null;
 
@@ -38,6 +33,5 @@ public enum ButtonStyle
 {
     Primary,
     Secondary,
-    Icon,
     Close,
 }

@@ -35,7 +35,6 @@ public sealed class Panel(string name, Rect bounds, PanelStyle style, ScreenObje
 public enum PanelStyle
 {
     Card,
-    Scrim,
     Banner,
     Overlay,
 }

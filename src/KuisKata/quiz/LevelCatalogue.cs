@@ -3,7 +3,7 @@ namespace KuisKata.Quiz;
 /// The quiz's levels in play order: for each level the clue shown to the player,
 /// the word with most of its letters hidden behind "_", and the answer the player
 /// has to type. Row n-1 is level n.
-internal static class LevelCatalogue
+public static class LevelCatalogue
 {
     public const int Count = 233;
 

@@ -2,9 +2,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-public class CommandLineTests
+public sealed class CommandLineTests : IDisposable
 {
-    private readonly string folder = Path.Combine(TempFolder.Create().Root, "data");
+    private readonly TempFolder temp = new();
+
+    private string folder => Path.Combine(temp.Root, "data");
 
     public static TheoryData<string[], string, string> BadCommandLines => new()
     {
@@ -71,4 +73,6 @@ public class CommandLineTests
         run.AssertExit(0);
         Assert.Contains(expected, run.Stdout, StringComparison.Ordinal);
     }
+
+    public void Dispose() => temp.Dispose();
 }

@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.Reflection;
 using System.Runtime.InteropServices;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
@@ -9,54 +8,28 @@ internal sealed class DesktopProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly Process process;
+    private readonly ChildProcess process;
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
-    private bool disposed;
 
     private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null,
         IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo(wrapper is null ? "dotnet" : wrapper[0])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in wrapper?.Skip(1).Append("dotnet") ?? [])
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.ArgumentList.Add(AssemblyPath);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        var changed = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>(), StringComparer.Ordinal);
         if (display is not null)
         {
-            start.Environment["DISPLAY"] = display;
+            changed["DISPLAY"] = display;
         }
 
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            start.Environment[name] = value;
-        }
-
-        process = Process.Start(start) ?? throw new InvalidOperationException("could not start the desktop game");
-        stdout = ReadLines(process.StandardOutput);
-        stderr = process.StandardError.ReadToEndAsync();
+        process = ChildProcess.Start("DesktopGame", args, changed, wrapper);
+        stdout = ReadLines(process.Output);
+        stderr = process.Errors.ReadToEndAsync();
     }
 
     public int Id => process.Id;
 
     /// Raised on a reader thread for each line the game writes on standard output.
     public event Action<string>? StdoutLine;
-
-    public static string AssemblyPath { get; } = Path.GetFullPath(
-        typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "DesktopGame").Value!);
 
     /// Skips the calling test when there is no X display to open a window on.
     public static void RequireDisplay() =>
@@ -65,7 +38,7 @@ internal sealed class DesktopProcess : IDisposable
 
     public static DesktopProcess Start(params string[] args) => new(args, display: null);
 
-    /// Starts it as the last word of another command (unshare, a shell that mounts
+    /// Starts it as the last words of another command (unshare, a shell that mounts
     /// first), on the given display, with some environment variables changed.
     public static DesktopProcess StartUnder(IReadOnlyList<string>? wrapper, string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         new(args, display, environment, wrapper);
@@ -88,12 +61,7 @@ internal sealed class DesktopProcess : IDisposable
 
     public Result Wait()
     {
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish within {Patience.TotalSeconds} s");
-        }
-
+        process.WaitForExit(Patience);
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
@@ -104,21 +72,7 @@ internal sealed class DesktopProcess : IDisposable
 
     public void Crash() => process.Kill();
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.Dispose();
-    }
+    public void Dispose() => process.Dispose();
 
     private async Task<string> ReadLines(StreamReader reader)
     {

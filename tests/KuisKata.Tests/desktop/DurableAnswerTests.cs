@@ -46,7 +46,7 @@ public sealed class DurableAnswerTests
         using var game = Start(temp, out var marked);
         var mark = marked.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
         var deadline = Stopwatch.GetTimestamp() + 5 * Stopwatch.Frequency;
-        while (StoredLevel(temp) != 2)
+        while (LevelOnDisk(temp) != 2)
         {
             Assert.True(Stopwatch.GetTimestamp() < deadline, "level 2 never reached the disk");
         }
@@ -69,7 +69,7 @@ public sealed class DurableAnswerTests
 
         game.Crash();
         game.Wait();
-        return StoredLevel(temp) != 2;
+        return LevelOnDisk(temp) != 2;
     }
 
     private static DesktopProcess Start(TempFolder temp, out TaskCompletionSource<(long Started, long Shown)> marked)
@@ -91,11 +91,11 @@ public sealed class DurableAnswerTests
         return game;
     }
 
-    private static int StoredLevel(TempFolder temp)
+    private static int LevelOnDisk(TempFolder temp)
     {
         try
         {
-            return File.Exists(temp.Prefs) ? PrefsOnDisk.ReadKeyLevel(temp.Data) : 1;
+            return StoredLevel.OnDisk(temp.Data) ?? 1;
         }
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException)
         {

@@ -8,11 +8,11 @@ namespace KuisKata.Tests.Desktop;
 /// (what the first run left must not trouble the second), plays the first
 /// answer and quits; it must start, not hang, save, and leave everything
 /// outside the folder as it was. One class a name, so the names run side by side.
-public abstract class HostileNamesTests
+public abstract class HostileNamesTests : IDisposable
 {
     private const string Outside = "outside, untouched";
 
-    private readonly TempFolder temp = TempFolder.Create();
+    private readonly TempFolder temp = new();
 
     protected abstract string Name { get; }
 
@@ -47,11 +47,17 @@ public abstract class HostileNamesTests
             Assert.DoesNotContain("Unhandled exception", result.Stderr, StringComparison.Ordinal);
             Assert.Equal(Outside, File.ReadAllText(outside));
             Assert.False(File.Exists(nowhere), "a dangling link was followed and its target created");
-            Assert.Equal(2, PrefsOnDisk.ReadKeyLevel(data));
+            Assert.Equal(2, StoredLevel.OnDisk(data));
         }
 
         Assert.Equal("file", Posix.Kind(temp.In("player.log")));
         Assert.EndsWith("stopped\n", File.ReadAllText(temp.In("player.log")), StringComparison.Ordinal);
+    }
+
+    public void Dispose()
+    {
+        temp.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static void Plant(string path, string kind, string outside, string nowhere)

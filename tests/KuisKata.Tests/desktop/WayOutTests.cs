@@ -30,7 +30,7 @@ public sealed class WayOutTests : IDisposable
         var result = game.Wait();
 
         result.AssertExit(0);
-        Assert.Equal(2, PrefsOnDisk.ReadKeyLevel(temp.Data));
+        Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
         var log = File.ReadAllText(Log);
         Assert.Contains($"asked to stop by {name}", log, StringComparison.Ordinal);
         Assert.EndsWith("stopped\n", log, StringComparison.Ordinal);
@@ -48,7 +48,7 @@ public sealed class WayOutTests : IDisposable
 
         result.AssertExit(4);
         Assert.Contains("the display went away", result.Stderr, StringComparison.Ordinal);
-        Assert.Equal(2, PrefsOnDisk.ReadKeyLevel(temp.Data));
+        Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
         Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
     }
 
@@ -74,7 +74,7 @@ public sealed class WayOutTests : IDisposable
     {
         try
         {
-            return File.Exists(temp.Prefs) && PrefsOnDisk.ReadKeyLevel(temp.Data) == 2;
+            return StoredLevel.OnDisk(temp.Data) == 2;
         }
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException)
         {

@@ -5,9 +5,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-public class WindowTests
+public sealed class WindowTests : IDisposable
 {
-    private readonly string folder = TempFolder.Create().Root;
+    private readonly TempFolder temp = new();
+
+    private string folder => temp.Root;
 
     private string Shot => Path.Combine(folder, "shot.png");
 
@@ -56,7 +58,7 @@ public class WindowTests
         run.AssertExit(0);
         var shot = Screenshot.Read(Shot);
         Assert.Equal((900, 640), (shot.Width, shot.Height));
-        Assert.Equal(stored, StoredLevel());
+        Assert.Equal(stored, StoredLevel.OnDisk(folder) ?? 1);
     }
 
     [Fact]
@@ -75,15 +77,5 @@ public class WindowTests
         Assert.InRange(int.Parse(values["drawn_frames"], CultureInfo.InvariantCulture), 2, 30);
     }
 
-    private int StoredLevel()
-    {
-        var prefs = Path.Combine(folder, "prefs.json");
-        if (!File.Exists(prefs))
-        {
-            return 1;
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(prefs));
-        return doc.RootElement.TryGetProperty("keyLevel", out var level) ? level.GetInt32() : 1;
-    }
+    public void Dispose() => temp.Dispose();
 }

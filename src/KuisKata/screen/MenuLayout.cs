@@ -1,0 +1,22 @@
+using KuisKata.Ads;
+using KuisKata.Platform;
+
+namespace KuisKata.Screen;
+
+/// The title screen. The top 60 units stay free for the banner.
+internal static class MenuLayout
+{
+    public static void Build(ISceneBuilder b)
+    {
+        var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
+        b.Label("title", new Rect(25, 230, 400, 80), TextStyle.Title, "KuisKata", root);
+        b.Label("tagline", new Rect(25, 310, 400, 40), TextStyle.Caption, "Tebak kata dari petunjuknya", root);
+
+        var play = b.Button("play", new Rect(105, 430, 240, 64), "Main", ButtonStyle.Primary, Shortcut.Submit, root);
+
+        var loader = b.Component(root, c => new Loader(c));
+        play.Bind(() => loader.Load(Screens.Game));
+
+        b.Component(root, c => new AdsMgr(c));
+    }
+}
