@@ -20,7 +20,8 @@ public sealed class PlayerNotices
 
     public PlayerNotices()
     {
-        var bounds = new Rect(10, DesignSpace.Height - 96, DesignSpace.Width - 20, 86);
+        // The band between the game screen's hint button and its level buttons, free on every screen.
+        var bounds = new Rect(10, 608, DesignSpace.Width - 20, 74);
         panel = new Panel("hostNotice", bounds, PanelStyle.Overlay);
         label = new Label("hostNotice.label", new Rect(bounds.X + 10, bounds.Y + 6, bounds.Width - 20, bounds.Height - 12), TextStyle.Small, panel);
     }
