@@ -99,6 +99,12 @@ internal static class DesktopApp
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
         var exit = new WayOut(world, log);
+        // An error on another thread ends the process once this returns: the way out first.
+        AppDomain.CurrentDomain.UnhandledException += (_, error) =>
+        {
+            Crash(error.ExceptionObject as Exception, folder, log);
+            Environment.Exit(exit.Leave(Crashed));
+        };
         int status;
         try
         {
@@ -111,16 +117,37 @@ internal static class DesktopApp
         }
         catch (Exception e)
         {
-            foreach (var line in CrashReport.Lines(e))
-            {
-                log.Line(line);
-            }
-
-            Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error ({e.GetType().Name}: {e.Message}); the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
+            Crash(e, folder, log);
             status = Crashed;
         }
 
-        return exit.Leave(status);
+        status = exit.Leave(status);
+        // Progress is saved by now; a player at the screen (not a run of counted frames) is told in a window.
+        if (status == Crashed && options.Frames is null)
+        {
+            CrashWindow.Show(
+                [
+                    "KuisKata berhenti karena galat tak terduga.",
+                    "Kemajuanmu sudah disimpan sebisanya.",
+                    $"Rinciannya ada di {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}",
+                    "Tekan tombol apa saja untuk menutup.",
+                ],
+                TimeSpan.FromMinutes(2));
+        }
+
+        return status;
+    }
+
+    /// The details to the log, one short line to the player.
+    private static void Crash(Exception? error, string folder, FileLog log)
+    {
+        foreach (var line in error is null ? ["unexpected error of no known kind"] : CrashReport.Lines(error))
+        {
+            log.Line(line);
+        }
+
+        var what = error is null ? "" : $" ({error.GetType().Name}: {error.Message})";
+        Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error{what}; the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
     }
 
     private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, WayOut exit, FileLog log)

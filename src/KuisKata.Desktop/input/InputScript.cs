@@ -15,6 +15,7 @@ namespace KuisKata.Desktop.Input;
 ///   6 mark                (prints "mark FRAME STARTED SHOWN" on standard output once
 ///                          frame 6 is on the screen: the monotonic clock's ticks when the
 ///                          frame read its input and when it was shown, for timing from outside)
+///   40 fail               (an unexpected error in frame 40, to try the way the game ends then)
 /// While a script moves the pointer, the real mouse is ignored.
 internal sealed class InputScript
 {
@@ -57,7 +58,7 @@ internal sealed class InputScript
                 list.Add(new Event(frame, "down", args));
                 list.Add(new Event(frame + 1, "up", args));
             }
-            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "mark")
+            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "mark" or "fail")
             {
                 list.Add(new Event(frame, what, args));
             }
@@ -106,6 +107,8 @@ internal sealed class InputScript
                 case "type":
                     input.AddText(e.Args);
                     break;
+                case "fail":
+                    throw new InvalidOperationException($"the input script asked for an unexpected error in frame {frame}");
                 case "key":
                     var (key, ctrl, alt, shift) = ParseKey(e.Args, "script", 0);
                     input.Ctrl |= ctrl;
