@@ -89,6 +89,11 @@ internal static class DesktopApp
         var notices = new PlayerNotices();
         log.Line($"KuisKata {Version} starting; data folder {DataFolder.Shown(folder)}; ad network {options.Ads}");
         SayHowTheLastRunEnded(folder, log);
+        if (instance.MovedAside is { } moved)
+        {
+            log.Line($"lock: {moved}");
+        }
+
         if (instance.Unwritable is { } why)
         {
             Tell(log, $"the data folder {DataFolder.Shown(folder)} cannot be written ({why}); playing without saving");

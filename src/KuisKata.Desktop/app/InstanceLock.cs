@@ -17,12 +17,16 @@ internal sealed class InstanceLock : IDisposable
     private readonly ProcessGuard guard;
     private readonly SafeFileHandle? file;
 
-    private InstanceLock(ProcessGuard guard, SafeFileHandle? file, string? unwritable)
+    private InstanceLock(ProcessGuard guard, SafeFileHandle? file, string? unwritable, string? movedAside = null)
     {
         this.guard = guard;
         this.file = file;
         Unwritable = unwritable;
+        MovedAside = movedAside;
     }
+
+    /// What stood at the lock's name and where it went, for the log once it is open.
+    public string? MovedAside { get; }
 
     /// Why the folder takes no writing, when it does not; the game plays on without saving.
     public string? Unwritable { get; }
@@ -42,7 +46,7 @@ internal sealed class InstanceLock : IDisposable
         SafeFileHandle? file = null;
         try
         {
-            file = OpenLockFile(files, out var unwritable);
+            file = OpenLockFile(files, out var unwritable, out var movedAside);
             if (file is not null && !DataFolderFiles.TryLock(file))
             {
                 file.Dispose();
@@ -56,7 +60,7 @@ internal sealed class InstanceLock : IDisposable
                 unwritable = WritePid(file);
             }
 
-            return new InstanceLock(guard, file, unwritable);
+            return new InstanceLock(guard, file, unwritable, movedAside);
         }
         catch (IOException e)
         {
@@ -75,9 +79,10 @@ internal sealed class InstanceLock : IDisposable
     /// Opened for writing where it can be, without following a link or emptying
     /// anything; in a folder that takes no writing, an existing lock file is
     /// still locked through a read-only handle.
-    private static SafeFileHandle? OpenLockFile(DataFolderFiles files, out string? unwritable)
+    private static SafeFileHandle? OpenLockFile(DataFolderFiles files, out string? unwritable, out string? movedAside)
     {
         unwritable = null;
+        movedAside = null;
         try
         {
             files.EnsureFolder();
@@ -92,7 +97,8 @@ internal sealed class InstanceLock : IDisposable
                 return null;
             }
 
-            Console.Error.WriteLine($"kuiskata: {e.Message}; moved it to {aside}");
+            movedAside = $"{e.Message}; moved it to {aside}";
+            Console.Error.WriteLine($"kuiskata: {movedAside}");
             return files.Open(FileName, DataFileMode.OpenOrCreate);
         }
         catch (Exception e) when (e is DataFileException { Problem: DataFileProblem.Unwritable } or UnauthorizedAccessException

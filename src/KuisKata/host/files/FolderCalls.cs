@@ -9,9 +9,7 @@ namespace KuisKata.Host.Files;
 internal static class FolderCalls
 {
     public const int EPERM = 1;
-    public const int EBADF = 9;
     public const int EACCES = 13;
-    public const int ENOTDIR = 20;
     public const int ENXIO = 6;
     public const int ENOSPC = 28;
     public const int EROFS = 30;
@@ -51,8 +49,6 @@ internal static class FolderCalls
     public static int OpenAt(int folder, string name, int flags, int mode) =>
         Retry(() => openat(folder, Z(name), flags | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC, mode));
 
-    public static int MakeFolderAt(int folder, string name, int mode) => Retry(() => mkdirat(folder, Z(name), mode));
-
     /// The type, link count and size of an open file, or of a name without following it.
     public static bool Stat(int folder, string? name, out FileFacts facts)
     {
@@ -84,8 +80,6 @@ internal static class FolderCalls
 
     public static int Truncate(int fd, long length) => Retry(() => ftruncate(fd, length));
 
-    public static int WriteAt(int fd, byte[] bytes, long offset) => Retry(() => (int)pwrite(fd, bytes, bytes.Length, offset));
-
     public static int RenameAt(int folder, string from, string to) => Retry(() => renameat(folder, Z(from), folder, Z(to)));
 
     public static int RenameNoReplaceAt(int folder, string from, string to)
@@ -104,28 +98,6 @@ internal static class FolderCalls
     public static int UnlinkAt(int folder, string name) => Retry(() => unlinkat(folder, Z(name), 0));
 
     public static int FSync(int fd) => Retry(() => fsync(fd));
-
-    public static int Write(int fd, ReadOnlySpan<byte> bytes)
-    {
-        var written = 0;
-        while (written < bytes.Length)
-        {
-            var got = (int)write(fd, ref MemoryMarshal.GetReference(bytes[written..]), bytes.Length - written);
-            if (got < 0 && Errno == Libc.EINTR)
-            {
-                continue;
-            }
-
-            if (got < 0)
-            {
-                return -1;
-            }
-
-            written += got;
-        }
-
-        return written;
-    }
 
     /// Binds a socket in the abstract namespace: held for as long as the process
     /// lives and let go by the kernel when it ends, whatever happens to any folder.
@@ -164,7 +136,6 @@ internal static class FolderCalls
         _ = RenameNoReplaceAt(-1, "x", "y");
         _ = UnlinkAt(-1, "x");
         _ = FSync(-1);
-        _ = Write(-1, "x"u8);
         _ = Truncate(-1, 0);
     }
 
@@ -193,8 +164,6 @@ internal static class FolderCalls
     [DllImport("libc", SetLastError = true)]
     private static extern int openat(int dirfd, byte[] path, int flags, int mode);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkdirat(int dirfd, byte[] path, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, byte[] path, int flags, uint mask, [Out] byte[] buffer);
@@ -208,11 +177,7 @@ internal static class FolderCalls
     [DllImport("libc", SetLastError = true)]
     private static extern int ftruncate(int fd, long length);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern nint pwrite(int fd, byte[] buffer, nint count, long offset);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern nint write(int fd, ref byte buffer, nint count);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int renameat(int olddirfd, byte[] oldpath, int newdirfd, byte[] newpath);

@@ -23,7 +23,6 @@ internal sealed class PrefsWriter : IDisposable
     private bool stopping;
     private string? failure;
     private bool rehearse;
-    private bool rehearsed;
 
     public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path)
     {
@@ -80,19 +79,15 @@ internal sealed class PrefsWriter : IDisposable
         }
     }
 
-    /// Runs a save on the writer's own thread that replaces nothing, so that the
-    /// first real one finds its code ready; waits for it at most two seconds.
+    /// Asks the writer for a save on its own thread that replaces nothing, so
+    /// that the first real one finds its code ready. Returns at once: the
+    /// rehearsal's disk calls must not hold up whoever asked (the first frame).
     public void Rehearse()
     {
         lock (gate)
         {
             rehearse = true;
             Monitor.PulseAll(gate);
-            var deadline = Environment.TickCount64 + 2000;
-            while (!rehearsed && thread.IsAlive && Environment.TickCount64 < deadline)
-            {
-                Monitor.Wait(gate, 100);
-            }
         }
     }
 
@@ -167,18 +162,12 @@ internal sealed class PrefsWriter : IDisposable
             if (rehearsal)
             {
                 Rehearsal();
-                lock (gate)
-                {
-                    rehearsed = true;
-                    Monitor.PulseAll(gate);
-                }
                 continue;
             }
             bool ok = TrySave(out string? problem);
             lock (gate)
             {
                 saving = false;
-                rehearsed = true;
                 attempts++;
                 tried = version;
                 if (ok)
