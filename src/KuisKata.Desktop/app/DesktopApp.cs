@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
 using KuisKata.Desktop.Draw;
@@ -7,6 +6,7 @@ using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Files;
 using KuisKata.Host.Log;
+using KuisKata.Platform;
 
 namespace KuisKata.Desktop.App;
 
@@ -87,7 +87,7 @@ internal static class DesktopApp
 
         var log = FileLog.Start(folder);
         var notices = new PlayerNotices();
-        log.Line($"KuisKata {Version} starting; data folder {DataFolder.Shown(folder)}; ad network {options.Ads}");
+        log.Line($"KuisKata {ProductVersion.Text} starting; data folder {DataFolder.Shown(folder)}; ad network {options.Ads}");
         SayHowTheLastRunEnded(folder, log);
         if (instance.MovedAside is { } moved)
         {
@@ -214,9 +214,6 @@ internal static class DesktopApp
         log.Line(text);
         Console.Error.WriteLine($"kuiskata: {text}");
     }
-
-    private static string Version =>
-        typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
 
     /// The one way out, taken once, from the end of the run or from the display's
     /// loss: saves with a deadline, says what could not be saved, closes the log.

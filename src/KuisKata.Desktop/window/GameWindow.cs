@@ -24,6 +24,7 @@ internal sealed class GameWindow : IDisposable
             throw new WindowUnavailableException("no window could be opened (is there a display?)");
         }
 
+        WindowIcon.Set();
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize((int)(DesignSpace.Width / 2), (int)(DesignSpace.Height / 2));

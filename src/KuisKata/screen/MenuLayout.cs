@@ -18,5 +18,6 @@ internal static class MenuLayout
         play.Bind(() => loader.Load(Screens.Game));
 
         b.Component(root, c => new AdsMgr(c));
+        b.Label("version", new Rect(340, 770, 100, 22), TextStyle.Small, $"versi {ProductVersion.Text}", root);
     }
 }

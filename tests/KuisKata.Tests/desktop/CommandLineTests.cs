@@ -60,7 +60,7 @@ public sealed class CommandLineTests : IDisposable
     public static TheoryData<string, string> Answers => new()
     {
         { "--help", "--ad-fill <always|never>" },
-        { "--version", "1.0.0" },
+        { "--version", "KuisKata 1.0.0\n" },
     };
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class CommandLineTests : IDisposable
         var run = game.Wait();
 
         run.AssertExit(0);
-        Assert.Contains(expected, run.Stdout, StringComparison.Ordinal);
+        Assert.Contains(expected, run.Stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
     }
 
     public void Dispose() => temp.Dispose();

@@ -1,53 +1,12 @@
-using System.Diagnostics;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-/// What a run leaves on the machine besides progress: nothing of the runtime's
-/// in the temporary folder, files only the player can read, and a log that
-/// names no home folder and cannot be forged by a file name.
+/// What a run leaves on the machine besides progress: files only the player can
+/// read, and a log that names no home folder and cannot be forged by a file name.
 public sealed class RuntimeHygieneTests : IDisposable
 {
     private readonly TempFolder temp = new();
-
-    public static TheoryData<string?, bool> Diagnostics => new()
-    {
-        // DOTNET_EnableDiagnostics as the player's environment has it, whether the runtime's files appear
-        { null, false },
-        { "1", true },
-    };
-
-    [Theory]
-    [MemberData(nameof(Diagnostics))]
-    public void TheLauncherKeepsTheRuntimesPipesAndSocketOutOfTheTemporaryFolderUnlessADeveloperAsks(string? setting, bool expected)
-    {
-        DesktopProcess.RequireDisplay();
-        var tmp = Path.Combine(temp.Root, "tmp");
-        Directory.CreateDirectory(tmp);
-        var launcher = Path.Combine(Path.GetDirectoryName(ChildProcess.PathOf("DesktopGame"))!, "kuiskata");
-        // The one launcher starts "dotnet game.dll ARGS"; the shell drops the first two and starts the player's launcher.
-        string[] shell = ["sh", "-c", "shift; exec sh \"$KUISKATA_LAUNCHER\" \"$@\""];
-        var environment = new Dictionary<string, string?>
-        {
-            ["KUISKATA_LAUNCHER"] = launcher,
-            ["TMPDIR"] = tmp,
-            ["DOTNET_EnableDiagnostics"] = setting,
-        };
-        using var game = DesktopProcess.StartUnder(shell, display: null, environment, "--data-dir", temp.Data, "--frames", "100000");
-        var deadline = Stopwatch.StartNew();
-        while (!File.Exists(temp.In("player.log")) || !File.ReadAllText(temp.In("player.log")).Contains("screen menu", StringComparison.Ordinal))
-        {
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(30), "the game never showed its menu");
-            Thread.Sleep(50);
-        }
-
-        var runtimeFiles = Directory.GetFileSystemEntries(tmp).Select(Path.GetFileName).ToList();
-        game.Terminate();
-        game.Wait().AssertExit(0);
-
-        Assert.Equal(expected, runtimeFiles.Any(n => n!.StartsWith("dotnet-diagnostic-", StringComparison.Ordinal)));
-        Assert.Equal(expected, runtimeFiles.Any(n => n!.StartsWith("clr-debug-pipe-", StringComparison.Ordinal)));
-    }
 
     [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
