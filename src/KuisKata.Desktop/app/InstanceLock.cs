@@ -12,7 +12,7 @@ namespace KuisKata.Desktop.App;
 /// gets the guard: the game then plays, but cannot save.
 internal sealed class InstanceLock : IDisposable
 {
-    public const string FileName = "kuiskata.lock";
+    public const string FileName = DataFolderNames.Lock;
 
     private readonly ProcessGuard guard;
     private readonly SafeFileHandle? file;

@@ -80,7 +80,7 @@ public sealed class DataFolderFiles(string folder)
     {
         for (var attempt = 0; attempt < MaxAsideNames; attempt++)
         {
-            var aside = attempt == 0 ? name + ".aside" : string.Create(CultureInfo.InvariantCulture, $"{name}.aside.{attempt}");
+            var aside = attempt == 0 ? name + DataFolderNames.AsideSuffix : string.Create(CultureInfo.InvariantCulture, $"{name}{DataFolderNames.AsideSuffix}.{attempt}");
             try
             {
                 if (RenameNoReplace(name, aside))

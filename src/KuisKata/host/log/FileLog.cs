@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using KuisKata.Host.Files;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Log;
@@ -16,8 +17,8 @@ namespace KuisKata.Host.Log;
 /// how many were lost.
 public sealed class FileLog : ILog, IDisposable
 {
-    public const string FileName = "player.log";
-    public const string PreviousFileName = "player.log.1";
+    public const string FileName = DataFolderNames.Log;
+    public const string PreviousFileName = DataFolderNames.PreviousLog;
     public const long DefaultCapBytes = 16L * 1024 * 1024;
     public static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(250);
 

@@ -1,11 +1,12 @@
 using System.Globalization;
+using KuisKata.Host.Files;
 
 namespace KuisKata.Host.Store;
 
 /// The names the store uses in its folder.
 internal static class PrefsNames
 {
-    public const string File = "prefs.json";
+    public const string File = DataFolderNames.Progress;
     private const string TempPrefix = File + ".";
     private const string TempSuffix = ".tmp";
 
