@@ -22,7 +22,7 @@ internal static class GameLayout
 
         var answer = b.Field("answer", new Rect(45, 405, 360, 56), "Ketik jawabanmu", root);
         var check = b.Button("check", new Rect(45, 477, 360, 56), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
-        var hint = b.Button("hint", new Rect(105, 549, 240, 48), "Petunjuk", ButtonStyle.Secondary, Shortcut.Hint, root);
+        var hint = b.Button("hint", new Rect(105, 549, 240, 48), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
 
         var previous = b.Button("previous", new Rect(25, 690, 190, 56), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
         var next = b.Button("next", new Rect(235, 690, 190, 56), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
