@@ -102,7 +102,6 @@ internal static class Libc
         return result;
     }
 
-
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int fd);
 
@@ -111,7 +110,4 @@ internal static class Libc
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
-
-
-
 }

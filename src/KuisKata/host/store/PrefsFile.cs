@@ -10,18 +10,16 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
     private readonly Lock gate = new();
     private readonly PrefsEntries entries;
     private readonly PrefsWriter? writer;
+    private volatile bool changedInMemoryOnly;
 
     private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave)
     {
-        FilePath = Path.Combine(folder, PrefsNames.File);
         this.entries = entries;
         if (canSave)
         {
-            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, FilePath);
+            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, Path.Combine(folder, PrefsNames.File));
         }
     }
-
-    public string FilePath { get; }
 
     public static PrefsFile Open(string dataFolder, ILog log) => Open(dataFolder, log, RealDisk.Instance);
 
@@ -55,9 +53,13 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
         {
             changed = entries.SetInt(key, value);
         }
-        if (changed)
+        if (changed && writer is null)
         {
-            writer?.Changed();
+            changedInMemoryOnly = true;
+        }
+        else if (changed)
+        {
+            writer!.Changed();
         }
     }
 
@@ -72,7 +74,8 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
     {
         if (writer is null)
         {
-            return null;
+            // A file that could not be read is never saved over: what changed stays in memory.
+            return changedInMemoryOnly ? $"{Describe()} not saved: {PrefsNames.File} could not be read, so it is left as it was" : null;
         }
         if (writer.Close(patience))
         {

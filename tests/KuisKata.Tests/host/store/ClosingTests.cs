@@ -21,16 +21,26 @@ public sealed class ClosingTests : IDisposable
         { "healthy", null },
         { "full", "No space left on device" },
         { "hung", "the disk did not answer within 0.3 s" },
+        // The file was there but could not be read: it is never saved over.
+        { "unreadable at open", "prefs.json could not be read" },
     };
 
     [Theory]
     [MemberData(nameof(Disks))]
     public void ClosingSaysWhichLevelItCouldNotSaveWithinItsPatience(string disk, string? reason)
     {
+        using (var before = PrefsFile.Open(temp.Data, log))
+        {
+            before.SetInt(StoredLevel.Key, 5);
+        }
+
         var faulty = new FaultyDisk();
+        if (disk == "unreadable at open")
+        {
+            faulty.Fail(nameof(IPrefsDisk.Read), new IOException("Input/output error", 5));
+        }
+
         var store = PrefsFile.Open(temp.Data, log, faulty);
-        store.SetInt(StoredLevel.Key, 5);
-        store.Flush();
         using var release = new ManualResetEventSlim(false);
         if (disk == "full")
         {
