@@ -26,9 +26,6 @@ public sealed class PlayerNotices
         label = new Label("hostNotice.label", new Rect(bounds.X + 10, bounds.Y + 6, bounds.Width - 20, bounds.Height - 12), TextStyle.Small, panel);
     }
 
-    /// The line on the screen now, or null.
-    public string? Showing => onOverlay ? label.Text : null;
-
     public void Tell(string text) => told.Enqueue(text);
 
     /// Main thread, between frames, with the time the last frame took: the newest

@@ -63,9 +63,6 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    /// Why the log has no file (the folder takes none), or null while it has one.
-    public string? Problem => file.Problem;
-
     /// Starts the log in <paramref name="folder"/>, keeping the previous run's
     /// file as player.log.1. A folder that takes no file leaves a log that writes
     /// nothing, said once on standard error.

@@ -38,9 +38,6 @@ internal sealed class LogFileWriter : IDisposable
 
     public string Path { get; }
 
-    /// Why there is no file to write, or null while there is one.
-    public string? Problem { get; private set; }
-
     /// Begins the run's file, the previous run's kept as player.log.1; when the
     /// folder takes no file the log goes on without one, said once on standard error.
     public static LogFileWriter Open(string folder, long capBytes)
@@ -281,8 +278,7 @@ internal sealed class LogFileWriter : IDisposable
 
     private void Fail(Exception e)
     {
-        Problem = LogText.Clean(e.Message);
-        Console.Error.WriteLine($"kuiskata: the log {FileLog.FileName} cannot be written ({Problem}); going on without it");
+        Console.Error.WriteLine($"kuiskata: the log {FileLog.FileName} cannot be written ({LogText.Clean(e.Message)}); going on without it");
         buffered = 0;
         try
         {
