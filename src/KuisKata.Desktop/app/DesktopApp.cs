@@ -209,47 +209,11 @@ internal static class DesktopApp
         }
     }
 
-    private static void Tell(FileLog log, string text)
+    /// One line in the log and on standard error.
+    internal static void Tell(FileLog log, string text)
     {
         log.Line(text);
         Console.Error.WriteLine($"kuiskata: {text}");
-    }
-
-    /// The one way out, taken once, from the end of the run or from the display's
-    /// loss: saves with a deadline, says what could not be saved, closes the log.
-    private sealed class WayOut(GameWorld world, FileLog log)
-    {
-        private readonly Lock gate = new();
-        private int? status;
-
-        public int Leave(int wanted, string? reason = null)
-        {
-            lock (gate)
-            {
-                if (status is { } done)
-                {
-                    return done;
-                }
-
-                if (reason is not null)
-                {
-                    Tell(log, $"{reason}; saving and leaving");
-                }
-
-                var unsaved = world.Finish(ExitPatience);
-                if (unsaved is not null)
-                {
-                    Tell(log, $"progress lost at exit: {unsaved}");
-                    wanted = wanted == Crashed ? Crashed : NotSaved;
-                }
-
-                RaylibLog.Detach();
-                log.Line(wanted == Crashed ? CrashReport.EndLine : "stopped");
-                log.Close(ExitPatience);
-                status = wanted;
-                return wanted;
-            }
-        }
     }
 }
 
@@ -257,17 +221,4 @@ internal static class DesktopApp
 internal static class PlayerTexts
 {
     public const string CannotSaveHere = "Folder data tidak bisa ditulis: permainan berjalan, tetapi kemajuan tidak disimpan.";
-}
-
-/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
-internal sealed class StopRequest
-{
-    private volatile string? signal;
-
-    public bool Requested => signal is not null;
-
-    /// The signal that asked, for the log.
-    public string? Signal => signal;
-
-    public void Request(string by) => signal = by;
 }

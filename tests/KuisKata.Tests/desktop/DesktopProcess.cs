@@ -28,6 +28,8 @@ internal sealed class DesktopProcess : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     /// Raised on a reader thread for each line the game writes on standard output.
     public event Action<string>? StdoutLine;
 

@@ -63,6 +63,13 @@ public sealed class WayOutTests : IDisposable
         var deadline = Stopwatch.StartNew();
         while (!Saved())
         {
+            if (game.HasExited)
+            {
+                // Ended before its answer was saved: say how, with what it printed.
+                game.Wait().AssertExit(0);
+                Assert.Fail("the game ended before it saved the scripted answer");
+            }
+
             Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(30), "the game never saved the scripted answer");
             Thread.Sleep(20);
         }

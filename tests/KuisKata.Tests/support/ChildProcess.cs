@@ -20,6 +20,8 @@ internal sealed class ChildProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
+    public bool HasExited => process.HasExited;
+
     /// <param name="program">The name the test project records its path under.</param>
     /// <param name="environment">Variables to change; null removes one.</param>
     /// <param name="wrapper">A command the program is started as the last words of
