@@ -47,6 +47,7 @@ internal sealed class GameLoop
     {
         while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             var input = pipeline.BeginFrame();
             var box = window.Letterbox;
@@ -67,6 +68,7 @@ internal sealed class GameLoop
             UpdateCursor();
             var drawn = presenter.Present(always: toggled || GameWindow.Resized);
             figures?.FrameEnded(frame, drawn);
+            script?.Shown(frame, started);
             timer.End();
             frame++;
         }
@@ -99,14 +101,4 @@ internal sealed class GameLoop
             Raylib.SetMouseCursor(wanted);
         }
     }
-}
-
-/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
-internal sealed class StopRequest
-{
-    private volatile bool requested;
-
-    public bool Requested => requested;
-
-    public void Request() => requested = true;
 }
