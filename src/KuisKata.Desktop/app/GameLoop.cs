@@ -54,6 +54,7 @@ internal sealed class GameLoop : IDisposable
     {
         while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             fonts.Update();
             var input = pipeline.BeginFrame();
@@ -77,6 +78,7 @@ internal sealed class GameLoop : IDisposable
             var drawn = presenter.Present(always: raylibInput.TakeResized() | toggled);
             raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
+            script?.Shown(frame, started);
             timer.End(poll);
             frame++;
         }
@@ -110,14 +112,4 @@ internal sealed class GameLoop : IDisposable
             Raylib.SetMouseCursor(wanted);
         }
     }
-}
-
-/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
-internal sealed class StopRequest
-{
-    private volatile bool requested;
-
-    public bool Requested => requested;
-
-    public void Request() => requested = true;
 }

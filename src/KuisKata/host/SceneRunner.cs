@@ -66,7 +66,7 @@ public sealed class SceneRunner : ISceneLoader
     /// the ad overlay), then input, then every component's per-frame step.
     internal void Frame(float deltaSeconds, Action<Scene>? input = null)
     {
-        BetweenFrames();
+        BetweenFrames(deltaSeconds);
         clock.DeltaTime = deltaSeconds;
         InsideFrame = true;
         try
@@ -83,7 +83,7 @@ public sealed class SceneRunner : ISceneLoader
         }
     }
 
-    private void BetweenFrames()
+    private void BetweenFrames(float deltaSeconds)
     {
         Current.MainThread.Drain();
         if (pendingScene is { } next)
@@ -95,6 +95,7 @@ public sealed class SceneRunner : ISceneLoader
         }
 
         hostedAds?.Tick();
+        services.Notices?.Update(Overlay, deltaSeconds);
     }
 
     private Scene Build(string name)
