@@ -126,7 +126,8 @@ internal static class DesktopApp
 
         var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures);
         loop.Run(options.Frames);
-        log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
+        var why = stop.Requested ? " (asked to stop by a signal)" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";
+        log.Line($"leaving after {loop.Frames} frames{why}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {
             log.Line($"screenshot: could not save {shot}");

@@ -45,7 +45,8 @@ internal sealed class GameLoop
 
     public void Run(int? frameLimit)
     {
-        while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
+        // "Keluar" leaves as closing the window does: the way out saves.
+        while (!stop.Requested && !window.CloseRequested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
         {
             var step = timer.Begin();
             var input = pipeline.BeginFrame();

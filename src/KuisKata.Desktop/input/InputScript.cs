@@ -11,7 +11,7 @@ namespace KuisKata.Desktop.Input;
 /// positions are in window units, as a player's mouse would report them; keys
 /// go by their names in the key table, in any case, after ctrl+, alt+ or shift+:
 ///   5 resize 900 640      10 type cewek      12 key alt+right
-///   20 click 450 404      (down on frame 20, up on 21)
+///   20 click 450 404      (down on frame 20, up on 21)      30 wheel -2
 /// While a script moves the pointer, the real mouse is ignored.
 internal sealed class InputScript
 {
@@ -54,7 +54,7 @@ internal sealed class InputScript
                 list.Add(new Event(frame, "down", args));
                 list.Add(new Event(frame + 1, "up", args));
             }
-            else if (what is "resize" or "move" or "down" or "up" or "type" or "key")
+            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "wheel")
             {
                 list.Add(new Event(frame, what, args));
             }
@@ -66,6 +66,10 @@ internal sealed class InputScript
             if (what == "key")
             {
                 _ = ParseKey(args, path, number);
+            }
+            else if (what == "wheel" && !float.TryParse(args, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            {
+                throw new FormatException($"{path}:{number}: \"wheel\" takes a number of notches");
             }
             else if (what is "resize" or "move" or "down" or "up" or "click" && !IsPair(args))
             {
@@ -102,6 +106,9 @@ internal sealed class InputScript
                     break;
                 case "type":
                     input.AddText(e.Args);
+                    break;
+                case "wheel":
+                    input.Wheel += float.Parse(e.Args, CultureInfo.InvariantCulture);
                     break;
                 case "key":
                     var (key, ctrl, alt, shift) = ParseKey(e.Args, "script", 0);
