@@ -37,7 +37,7 @@ internal static class GameLayout
         var close = b.Button("notify.close", new Rect(145, 400, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
 
         // The closing panel, above everything once the last level is solved.
-        var endCard = b.Panel("ending", new Rect(25, 180, 400, 380), PanelStyle.Card, root, modal: true);
+        var endCard = b.Panel("ending", new Rect(10, 170, 430, 400), PanelStyle.Card, root, modal: true);
         b.Label("ending.title", new Rect(45, 200, 360, 70), TextStyle.Title, "Selamat!", endCard);
         b.Label("ending.subtitle", new Rect(45, 268, 360, 30), TextStyle.Caption, "SEMUA LEVEL SELESAI", endCard);
         var endMessage = b.Label("ending.message", new Rect(45, 310, 360, 150), TextStyle.Body, "", endCard);

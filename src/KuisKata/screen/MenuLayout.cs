@@ -19,6 +19,8 @@ internal static class MenuLayout
 
         var play = b.Button("play", new Rect(75, 374, 300, 60), "Main", ButtonStyle.Primary, Shortcut.Submit, root);
         var levels = b.Button("levels", new Rect(75, 450, 300, 52), "Pilih Level", ButtonStyle.Secondary, Shortcut.Levels, root);
+        // Where the picker's button is until every level is solved; then the main button opens the picker.
+        var again = b.Label("progress.again", new Rect(75, 450, 300, 52), TextStyle.Body, "", root);
         var howTo = b.Button("howto", new Rect(75, 514, 300, 52), "Cara Main", ButtonStyle.Secondary, Shortcut.HowToPlay, root);
         var quit = b.Button("quit", new Rect(75, 652, 300, 52), "Keluar", ButtonStyle.Secondary, Shortcut.Quit, root);
 
@@ -29,6 +31,7 @@ internal static class MenuLayout
         menu.levels = levels;
         menu.status = status;
         menu.count = count;
+        menu.again = again;
         menu.bar = bar;
 
         b.Component(root, c => new Quitter(c)).Bind(quit);

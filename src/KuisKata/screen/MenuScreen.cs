@@ -13,6 +13,7 @@ public sealed class MenuScreen(ComponentContext context) : Component(context), I
     public Button levels;
     public Label status;
     public Label count;
+    public Label again;
     public ProgressBar bar;
     public Loader loader;
 
@@ -28,6 +29,7 @@ public sealed class MenuScreen(ComponentContext context) : Component(context), I
             play.Text = "Pilih Level";
             play.Bind(openPicker);
             levels.Hide();
+            again.Text = "Buka lagi level mana pun dan lihat jawabannya.";
             return;
         }
 
