@@ -63,10 +63,15 @@ internal static class DesktopApp
             return Failure;
         }
 
-        using var instance = InstanceLock.TryTake(folder, out var problem);
+        using var instance = InstanceLock.TryTake(folder, out var problem, out var running);
         if (instance is null)
         {
             Console.Error.WriteLine($"kuiskata: {problem}");
+            if (running)
+            {
+                SecondStart.BringForward(folder);
+            }
+
             return Failure;
         }
 
@@ -89,7 +94,8 @@ internal static class DesktopApp
             var world = GameWorld.Prepare(options, folder, log);
             try
             {
-                return Play(options, script, figures, world, log);
+                using var channel = InstanceChannel.Open(folder, log);
+                return Play(options, script, figures, world, log, channel);
             }
             catch (WindowUnavailableException e)
             {
@@ -111,7 +117,8 @@ internal static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, ILog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, ILog log,
+        InstanceChannel? channel)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
@@ -124,7 +131,7 @@ internal static class DesktopApp
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
-        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures);
+        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures, channel);
         loop.Run(options.Frames);
         var why = stop.Requested ? " (asked to stop by a signal)" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";
         log.Line($"leaving after {loop.Frames} frames{why}");

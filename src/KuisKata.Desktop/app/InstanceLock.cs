@@ -13,9 +13,11 @@ internal sealed class InstanceLock : IDisposable
 
     private InstanceLock(FileStream file) => this.file = file;
 
-    /// The lock, or null when another game holds it; <paramref name="problem"/> then says why.
-    public static InstanceLock? TryTake(string folder, out string? problem)
+    /// The lock, or null when it cannot be had; <paramref name="problem"/> then
+    /// says why, and <paramref name="running"/> whether another game holds it.
+    public static InstanceLock? TryTake(string folder, out string? problem, out bool running)
     {
+        running = false;
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -29,6 +31,7 @@ internal sealed class InstanceLock : IDisposable
         }
         catch (IOException)
         {
+            running = true;
             problem = $"KuisKata is already running with the data folder {folder}. Close that game first, or pass another --data-dir.";
             return null;
         }

@@ -71,6 +71,17 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// Restored if minimised, raised and focused: a second start asked for it.
+    public static void ComeForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
+    }
+
     public void Dispose() => Raylib.CloseWindow();
 
     /// A portrait window taller than the screen would open cut off: shrink it to fit.
