@@ -12,7 +12,7 @@ internal static class DiagnosticsLayout
         var back = b.Button("back", new Rect(16, 72, 96, 40), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
         b.Label("title", new Rect(25, 230, 400, 60), TextStyle.Title, "Diagnostik", root);
         b.Label("about", new Rect(45, 300, 360, 120), TextStyle.Body,
-            "Jawaban level 1 sampai 50 ditulis ke log, satu per detik, di setiap frame.", root);
+            "Selama layar ini terbuka, tiap frame menulis satu baris ke log: jawaban level 1 sampai 50, berganti ke level berikutnya setiap detik.", root);
 
         b.Component(root, c => new CameraManager(c));
         var loader = b.Component(root, c => new Loader(c));

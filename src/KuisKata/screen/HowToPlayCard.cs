@@ -13,13 +13,13 @@ internal static class HowToPlayCard
             "Baca petunjuknya, lalu tebak kata yang tersembunyi. Ketik jawabanmu dan periksa: jawaban yang benar membuka level berikutnya.", card);
 
         Hint(b, card, 0, Shortcut.Submit, "periksa jawaban");
-        Hint(b, card, 1, Shortcut.Hint, "minta petunjuk");
+        Hint(b, card, 1, Shortcut.Hint, "buka satu huruf lagi");
         Hint(b, card, 2, Shortcut.Next, "level berikutnya");
         Hint(b, card, 3, Shortcut.Previous, "level sebelumnya");
         Hint(b, card, 4, Shortcut.Cancel, "kembali ke menu");
 
         b.Label("howto.ad", new Rect(45, 520, 360, 96), TextStyle.Body,
-            "Petunjuk membuka satu huruf, tetapi harus dibayar dengan menonton iklan sampai selesai.", card);
+            "Tombol Buka Huruf memberi satu huruf lagi, tetapi harus dibayar dengan menonton iklan sampai selesai.", card);
         var close = b.Button("howto.close", new Rect(125, 630, 200, 56), "Mengerti", ButtonStyle.Close, Shortcut.Cancel, card);
 
         var howTo = b.Component(card, c => new HowToPlay(c));

@@ -19,7 +19,7 @@ public class HintTests
         { "C _ _ _ K", ["C E _ _ K", "C E W _ K", "C E W E K", "C E W E K"] },
         { "_", ["A", "A"] },
         // The last letter revealed is an i: upper-cased the same under any locale.
-        { "_ A _ _", ["H A _ _", "H A T _", "H A T I"] },
+        { "H _ T _", ["H A T _", "H A T I"] },
     };
 
     [Theory]
@@ -73,9 +73,9 @@ public class HintTests
     public void LeavingTheLevelAndComingBackForgetsItsRevealedLetters(string way)
     {
         var world = new AdWorld();
-        var game = world.Open(LevelOf.Word("_ U _ _ A _"));
+        var game = world.Open(LevelOf.Word("_ U _ P _ H"));
         world.WatchHintVideo(game);
-        Assert.Equal("T U _ _ A _", game.Word.Text);
+        Assert.Equal("T U _ P _ H", game.Word.Text);
 
         if (way == "previous and next")
         {
@@ -88,11 +88,11 @@ public class HintTests
             game.Load(Screens.Game);
         }
 
-        Assert.Equal("_ U _ _ A _", game.Word.Text);
+        Assert.Equal("_ U _ P _ H", game.Word.Text);
         game.Submit("salah");
-        Assert.Equal("_ U _ _ A _", game.Word.Text);
+        Assert.Equal("_ U _ P _ H", game.Word.Text);
         world.WatchHintVideo(game);
-        Assert.Equal("T U _ _ A _", game.Word.Text);
+        Assert.Equal("T U _ P _ H", game.Word.Text);
     }
 
     public static TheoryData<string, string> NoVideoReady => new()

@@ -104,6 +104,21 @@ public class LevelCatalogueTests
     }
 
     [Fact]
+    public void EarlyLevelsShowAboutHalfOfTheLettersAndTheLastFiftyAboutAFifth()
+    {
+        var words = LevelCatalogue.Words();
+
+        Assert.InRange(ShareShown(words[..25]), 0.45, 0.6);
+        Assert.InRange(ShareShown(words[^50..]), 0.15, 0.25);
+    }
+
+    private static double ShareShown(string[] masks)
+    {
+        var slots = masks.SelectMany(mask => mask.Split(' ')).ToList();
+        return (double)slots.Count(slot => slot != "_") / slots.Count;
+    }
+
+    [Fact]
     public void EveryListHasOneEntryPerLevel()
     {
         Assert.Equal(233, LevelCatalogue.Count);

@@ -13,15 +13,12 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
 
     private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave)
     {
-        FilePath = Path.Combine(folder, PrefsNames.File);
         this.entries = entries;
         if (canSave)
         {
-            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, FilePath);
+            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, Path.Combine(folder, PrefsNames.File));
         }
     }
-
-    public string FilePath { get; }
 
     public static PrefsFile Open(string dataFolder, ILog log) => Open(dataFolder, log, RealDisk.Instance);
 

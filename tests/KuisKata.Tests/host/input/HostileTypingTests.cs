@@ -17,7 +17,7 @@ public class HostileTypingTests
     private const string MathBoldCewek = "\U0001D41C\U0001D41E\U0001D430\U0001D41E\U0001D424";
 
     private static int Cewek => LevelOf.Word("C _ _ _ K");
-    private static int Kucing => LevelOf.Word("_ U _ I _ _");
+    private static int Kucing => LevelOf.Word("_ U C I _ _");
 
     /// One hostile input: the level it is typed on, how it is fed, what the field
     /// then holds, whether checking it solves the level, and the system culture.

@@ -32,7 +32,6 @@ public sealed class PrefsFileTests : IDisposable
         using var again = PrefsFile.Open(temp.Data, log);
         Assert.Equal(5, again.GetInt(StoredLevel.Key));
         Assert.Equal(5, StoredLevel.OnDisk(temp.Data));
-        Assert.Equal(temp.Prefs, again.FilePath);
     }
 
     [Fact]
