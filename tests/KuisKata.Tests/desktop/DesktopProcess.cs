@@ -34,6 +34,9 @@ internal sealed class DesktopProcess : IDisposable
 
     public static DesktopProcess Start(params string[] args) => new(args, display: null);
 
+    /// Starts it on another X display than the tests' own.
+    public static DesktopProcess StartOn(string display, params string[] args) => new(args, display);
+
     /// Starts it with a display that does not exist: anything that tries to open a window fails.
     public static DesktopProcess StartWithoutDisplay(params string[] args) => new(args, display: ":9999");
 
@@ -41,6 +44,12 @@ internal sealed class DesktopProcess : IDisposable
     public static Result RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         using var game = new DesktopProcess(args, display: null, environment);
+        return game.Wait();
+    }
+
+    public static Result RunOn(string display, params string[] args)
+    {
+        using var game = StartOn(display, args);
         return game.Wait();
     }
 

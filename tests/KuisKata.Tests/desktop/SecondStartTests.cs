@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 using KuisKata.Tests.Release;
@@ -14,23 +15,41 @@ public sealed class SecondStartTests : IDisposable
 
     private string First => Folder("first");
 
-    [Fact]
-    public void ASecondStartRaisesAndFocusesTheRunningWindowAndExitsOne()
+    [Theory]
+    [InlineData("beneath another game")]
+    [InlineData("minimised")]
+    public void ASecondStartRaisesAndFocusesTheRunningWindowAndExitsOne(string hidden)
     {
-        RequireTools();
-        using var first = StartGame(First);
-        using var other = StartGame(Folder("other"));
-        var firstWindow = WindowOf(first);
-        var otherWindow = WindowOf(other);
-        // The game opened last lies on top and has the focus.
-        GameLog.WaitFor(other, () => Focused() == otherWindow && TopmostGame() == otherWindow, "the other game is on top");
+        var minimised = hidden == "minimised";
+        using var display = PrivateDisplayFor(windowManager: minimised);
+        using var first = StartGame(display, First);
+        var firstWindow = WindowOf(display, first);
+        using var other = minimised ? null : StartGame(display, Folder("other"));
+        if (other is not null)
+        {
+            // The game opened last lies on top and has the focus.
+            var otherWindow = WindowOf(display, other);
+            GameLog.WaitFor(other, () => Focused(display) == otherWindow && TopmostGame(display) == otherWindow, "the other game is on top");
+        }
+        else
+        {
+            GameLog.WaitFor(first, () => WindowState(display, firstWindow) == "Normal", "the window manager manages the game");
+            display.Run("xdotool", "windowminimize", "--sync", firstWindow).AssertExit(0);
+            Assert.Equal("Iconic", WindowState(display, firstWindow));
+        }
 
-        var second = DesktopProcess.Run("--data-dir", First, "--frames", "5");
+        var second = DesktopProcess.RunOn(display.Name, "--data-dir", First, "--frames", "5");
 
         second.AssertExit(1);
         Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
         Assert.Contains("brought to the front", second.Stderr, StringComparison.Ordinal);
-        Assert.Equal((firstWindow, firstWindow), (Focused(), TopmostGame()));
+        GameLog.WaitFor(first, () => Focused(display) == firstWindow, "the first window has the focus");
+        Assert.Equal(firstWindow, TopmostGame(display));
+        if (minimised)
+        {
+            Assert.Equal("Normal", WindowState(display, firstWindow));
+        }
+
         first.Terminate();
         first.Wait().AssertExit(0);
         Assert.Contains("coming forward", GameLog.Read(LogOf(First)), StringComparison.Ordinal);
@@ -39,16 +58,16 @@ public sealed class SecondStartTests : IDisposable
     [Fact]
     public void WhenTheRunningGameDoesNotAnswerTheSecondStartSaysSoInAWindowOfItsOwn()
     {
-        RequireTools();
-        using var first = StartGame(First);
+        using var display = PrivateDisplayFor(windowManager: false);
+        using var first = StartGame(display, First);
         Signal(first.Id, "STOP");
         try
         {
             var clock = Stopwatch.StartNew();
-            using var second = DesktopProcess.Start("--data-dir", First, "--frames", "5");
+            using var second = DesktopProcess.StartOn(display.Name, "--data-dir", First, "--frames", "5");
             string? notice = null;
-            GameLog.WaitFor(second, () => (notice = Windows(second.Id).FirstOrDefault()) is not null, "the second start opens its window");
-            var size = Command.Run("xwininfo", ["-id", notice!]).Stdout;
+            GameLog.WaitFor(second, () => (notice = Windows(display, second.Id).FirstOrDefault()) is not null, "the second start opens its window");
+            var size = display.Run("xwininfo", "-id", notice!).Stdout;
             var result = second.Wait();
 
             result.AssertExit(1);
@@ -82,8 +101,8 @@ public sealed class SecondStartTests : IDisposable
     [MemberData(nameof(Knocks))]
     public void OnlyComeForwardDoesAnythingAndNothingListensOnTheNetwork(string message, bool comes)
     {
-        RequireTools();
-        using var first = StartGame(First);
+        using var display = PrivateDisplayFor(windowManager: false);
+        using var first = StartGame(display, First);
         var name = ChannelOf(first.Id);
         Assert.Empty(NetworkSocketsOf(first.Id));
 
@@ -121,10 +140,10 @@ public sealed class SecondStartTests : IDisposable
     [Fact]
     public void AProgramOfAnotherUserGetsNoAnswer()
     {
-        RequireTools();
         Assert.SkipWhen(Environment.UserName != "root" || !Command.OnPath("setpriv") || !File.Exists("/usr/bin/python3"),
             "needs root, setpriv and python3 to knock as another user");
-        using var first = StartGame(First);
+        using var display = PrivateDisplayFor(windowManager: false);
+        using var first = StartGame(display, First);
         // A refused or reset connection and a closed one are the same to it: no answer.
         var knock = string.Join('\n',
             "import socket",
@@ -147,11 +166,11 @@ public sealed class SecondStartTests : IDisposable
         Assert.DoesNotContain("coming forward", log, StringComparison.Ordinal);
     }
 
-    private DesktopProcess StartGame(string folder)
+    private static DesktopProcess StartGame(PrivateDisplay display, string folder)
     {
-        var game = DesktopProcess.Start("--data-dir", folder, "--frames", "3000");
+        var game = DesktopProcess.StartOn(display.Name, "--data-dir", folder, "--frames", "3000");
         GameLog.WaitFor(game, LogOf(folder), "screen menu");
-        GameLog.WaitFor(game, () => Windows(game.Id).Length > 0, "the game's window is mapped");
+        GameLog.WaitFor(game, () => Windows(display, game.Id).Length > 0, "the game's window is mapped");
         return game;
     }
 
@@ -159,31 +178,42 @@ public sealed class SecondStartTests : IDisposable
 
     private static string LogOf(string folder) => Path.Combine(folder, "player.log");
 
-    private static void RequireTools()
+    private static PrivateDisplay PrivateDisplayFor(bool windowManager)
     {
         DesktopProcess.RequireDisplay();
-        ReleaseBuild.Require(OperatingSystem.IsLinux() && Command.OnPath("xdotool") && Command.OnPath("xwininfo"),
-            "xdotool and xwininfo (apt-get install xdotool x11-utils) find and focus windows");
+        ReleaseBuild.Require(OperatingSystem.IsLinux() && Command.OnPath("xdotool") && Command.OnPath("xwininfo")
+            && PrivateDisplay.Available(windowManager),
+            "Xvfb, xdotool, xwininfo and for a minimised window twm (apt-get install xvfb xdotool x11-utils twm) show and focus windows");
+        return PrivateDisplay.Start(windowManager);
     }
 
-    private static string[] Windows(int pid) =>
-        Command.Run("xdotool", ["search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+    private static string[] Windows(PrivateDisplay display, int pid) =>
+        display.Run("xdotool", "search", "--pid", pid.ToString(CultureInfo.InvariantCulture))
             .Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    private static string WindowOf(DesktopProcess game) => Assert.Single(Windows(game.Id));
+    private static string WindowOf(PrivateDisplay display, DesktopProcess game) => Assert.Single(Windows(display, game.Id));
 
-    private static string Focused() => Command.Run("xdotool", ["getwindowfocus"]).Stdout.Trim();
+    private static string Focused(PrivateDisplay display) => display.Run("xdotool", "getwindowfocus").Stdout.Trim();
 
-    /// The game window highest in the stacking order (xwininfo lists the top first), as a decimal id.
-    private static string TopmostGame()
+    /// "Normal" or "Iconic", as the window manager says in WM_STATE.
+    private static string WindowState(PrivateDisplay display, string window)
     {
-        var line = Command.Run("xwininfo", ["-root", "-children"]).Stdout.Split('\n')
-            .First(l => l.Contains("\"KuisKata\"", StringComparison.Ordinal)).Trim();
-        return Convert.ToInt64(line.Split(' ')[0], 16).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var said = display.Run("xprop", "-id", window, "WM_STATE").Stdout;
+        return said.Contains("Iconic", StringComparison.Ordinal) ? "Iconic" : said.Contains("Normal", StringComparison.Ordinal) ? "Normal" : said;
+    }
+
+    /// The game window highest in the stacking order, as a decimal id. With a
+    /// window manager a game's window sits in a frame of its own, so the frames
+    /// are compared through the tree: xwininfo lists the top first.
+    private static string TopmostGame(PrivateDisplay display)
+    {
+        var tree = display.Run("xwininfo", "-root", "-tree").Stdout.Split('\n');
+        var line = tree.First(l => l.Contains("\"KuisKata\": (\"KuisKata\"", StringComparison.Ordinal)).Trim();
+        return Convert.ToInt64(line.Split(' ')[0], 16).ToString(CultureInfo.InvariantCulture);
     }
 
     private static void Signal(int pid, string signal) =>
-        Command.Run("kill", ["-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]).AssertExit(0);
+        Command.Run("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)]).AssertExit(0);
 
     /// The inodes of the sockets the process holds open.
     private static HashSet<string> SocketsOf(int pid) =>
