@@ -11,7 +11,7 @@ public sealed class Ending(ComponentContext context) : Component(context), IStar
     void IStartup.Start() => gameObject.Hide();
 
     /// Runs the check; if it was the one that solved the last level, congratulates.
-    public void after(Action check)
+    public void congratulateAfter(Action check)
     {
         var finishedBefore = Progress.Of(Host.Store).Finished;
         check();

@@ -73,7 +73,7 @@ internal static class GameLayout
 
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);
-        check.Bind(() => ending.after(game.check));
+        check.Bind(() => ending.congratulateAfter(game.check));
         hint.Bind(game.hint);
 
         b.Component(root, c => new AdsMgr(c));

@@ -7,17 +7,7 @@ namespace KuisKata.Screen;
 /// yet, and from the menu's "Cara Main" at any time.
 public sealed class HowToPlay(ComponentContext context) : Component(context), IStartup
 {
-    void IStartup.Start()
-    {
-        if (Progress.Of(Host.Store).Started)
-        {
-            gameObject.Hide();
-        }
-        else
-        {
-            gameObject.Show();
-        }
-    }
+    void IStartup.Start() => gameObject.Shown = !Progress.Of(Host.Store).Started;
 
     public void open() => gameObject.Show();
 
