@@ -19,19 +19,19 @@ public sealed class HeadlessHost
     private static readonly Letterbox Window = Letterbox.For(DesignSpace.Width, DesignSpace.Height, dpi: 1);
 
     public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null,
-        IAds? ads = null)
-        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue())
+        IAds? ads = null, PlayerNotices? notices = null)
+        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), notices)
     {
     }
 
     /// A host whose screens hand work to the main thread through
     /// <paramref name="newMainThread"/>'s hand-offs.
     internal HeadlessHost(IKeyValueStore store, string firstScene, ILog? log, INetwork? network, IAds? ads,
-        Func<IScreenMainThread> newMainThread)
+        Func<IScreenMainThread> newMainThread, PlayerNotices? notices = null)
     {
         Log = log ?? new MemoryLog();
         network ??= new FixedNetwork(reachable: true);
-        Services = new HostServices(store, Log, network, ads ?? InstantAds(network));
+        Services = new HostServices(store, Log, network, ads ?? InstantAds(network)) { Notices = notices };
         Pipeline = new FramePipeline(new SceneRunner(Services, Screens.All(), firstScene, newMainThread));
         Pipeline.Input.ReadClipboard = () =>
         {

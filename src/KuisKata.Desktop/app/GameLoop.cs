@@ -50,6 +50,7 @@ internal sealed class GameLoop
         // "Keluar" leaves as closing the window does: the way out saves.
         while (!stop.Requested && !window.CloseRequested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             if (channel is not null && channel.TakeRequest())
             {
@@ -75,6 +76,7 @@ internal sealed class GameLoop
             UpdateCursor();
             var drawn = presenter.Present(always: toggled || GameWindow.Resized);
             figures?.FrameEnded(frame, drawn);
+            script?.Shown(frame, started);
             timer.End();
             frame++;
         }
@@ -107,14 +109,4 @@ internal sealed class GameLoop
             Raylib.SetMouseCursor(wanted);
         }
     }
-}
-
-/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
-internal sealed class StopRequest
-{
-    private volatile bool requested;
-
-    public bool Requested => requested;
-
-    public void Request() => requested = true;
 }

@@ -16,6 +16,7 @@ internal sealed class GameWorld : IDisposable
 {
     private readonly Task<Pieces> making;
     private readonly ILog log;
+    private int finished;
 
     private GameWorld(Task<Pieces> making, ILog log)
     {
@@ -29,39 +30,52 @@ internal sealed class GameWorld : IDisposable
 
     private Pieces Made => making.GetAwaiter().GetResult();
 
-    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log) =>
-        new(Task.Run(() => Make(options, folder, log)), log);
+    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log, PlayerNotices notices) =>
+        new(Task.Run(() => Make(options, folder, log, notices)), log);
+
+    public void Dispose() => Finish(Timeout.InfiniteTimeSpan);
 
     /// Waits for the worker if it is still busy, then lets go of the sounds and
-    /// puts everything the store holds on disk.
-    public void Dispose()
+    /// puts everything the store holds on disk, waiting for the disk at most
+    /// <paramref name="patience"/>. Null when all is saved, else what was not and why.
+    /// Only the first call does anything.
+    public string? Finish(TimeSpan patience)
     {
+        if (Interlocked.Exchange(ref finished, 1) == 1)
+        {
+            return null;
+        }
+
         try
         {
-            making.Wait();
+            if (!making.Wait(patience))
+            {
+                return $"the progress file did not open within {patience.TotalSeconds:0.#} s";
+            }
         }
         catch (AggregateException e)
         {
             // Made nothing to let go of; said here in case the window failed first and no one asked.
-            log.Line($"the game could not be prepared: {e.InnerException}");
-            return;
+            log.Line($"the game could not be prepared: {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+            return null;
         }
 
         making.Result.Sounds.Dispose();
-        making.Result.Store.Flush();
-        making.Result.Store.Dispose();
+        return making.Result.Store.Close(patience);
     }
 
-    private static Pieces Make(DesktopOptions options, string folder, ILog log)
+    private static Pieces Make(DesktopOptions options, string folder, ILog log, PlayerNotices notices)
     {
-        var store = PrefsFile.Open(folder, log);
+        var store = PrefsFile.Open(folder, log, notices.Tell);
+        // Everything a save needs is loaded now, while the window opens, not when the first answer is right.
+        store.Warm();
         SoundBank? sounds = null;
         try
         {
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var pipeline = new FramePipeline(new HostServices(store, log, network, ads), Screens.All(), options.Scene);
+            var pipeline = new FramePipeline(new HostServices(store, log, network, ads) { Notices = notices }, Screens.All(), options.Scene);
             return new Pieces(store, pipeline, sounds);
         }
         catch

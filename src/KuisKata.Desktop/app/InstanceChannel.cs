@@ -1,16 +1,15 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
-using System.Text;
+using KuisKata.Host.Files;
 using KuisKata.Platform;
 
 namespace KuisKata.Desktop.App;
 
 /// How a second start on a data folder asks the game already running on it to
-/// come to the front. The channel is a socket in Linux's abstract namespace
-/// named after the user and the data folder: nothing listens on the network and
-/// no file is left behind, and each end checks that the other runs as the same
-/// user. The one message it knows means "come forward"; anything else is dropped.
+/// come to the front. The channel is the socket that guards the folder (in
+/// Linux's abstract namespace, named after the user and the folder): nothing
+/// listens on the network, no file is left behind, and each end checks that the
+/// other runs as the same user. The one message it knows means "come forward"; anything else is dropped.
 /// The running game answers only once its main loop has taken the request, so a
 /// game that hangs does not answer and the second start says so.
 internal sealed partial class InstanceChannel : IDisposable
@@ -36,25 +35,21 @@ internal sealed partial class InstanceChannel : IDisposable
     /// Whether this system has the channel: abstract sockets and SO_PEERCRED are Linux's.
     public static bool Supported => OperatingSystem.IsLinux();
 
-    /// Starts listening for the folder whose lock this game holds; null where
-    /// the system has no such channel or it cannot be made (the game plays on).
-    public static InstanceChannel? Open(string folder, ILog log)
+    /// Starts listening on the guard of the lock this game holds; null where the
+    /// system has no such channel or it cannot be made (the game plays on).
+    public static InstanceChannel? Open(InstanceLock instance, ILog log)
     {
         if (!Supported)
         {
             return null;
         }
 
-        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            socket.Bind(EndPoint(folder));
-            socket.Listen(4);
-            return new InstanceChannel(socket, log);
+            return instance.ListenForSecondStarts() is { } socket ? new InstanceChannel(socket, log) : null;
         }
         catch (SocketException e)
         {
-            socket.Dispose();
             log.Line($"instance channel: cannot listen ({e.SocketErrorCode}); a second start cannot bring this window forward");
             return null;
         }
@@ -78,7 +73,7 @@ internal sealed partial class InstanceChannel : IDisposable
     /// waits <see cref="Patience"/> for it to say it has.
     public static bool AskToComeForward(string folder)
     {
-        if (!Supported)
+        if (!Supported || ProcessGuard.AddressOf(folder) is not { } guard)
         {
             return false;
         }
@@ -86,7 +81,7 @@ internal sealed partial class InstanceChannel : IDisposable
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            socket.Connect(EndPoint(folder));
+            socket.Connect(guard);
             if (!SameUser(socket))
             {
                 return false;
@@ -105,7 +100,17 @@ internal sealed partial class InstanceChannel : IDisposable
 
     public void Dispose()
     {
-        // Closing the socket ends the blocked accept, and with it the thread.
+        // Shutting the socket down ends the blocked accept, and with it the thread;
+        // the socket itself is the guard's to close.
+        try
+        {
+            listener.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+            // Not connected, as a listener never is: the accept has ended all the same.
+        }
+
         listener.Dispose();
     }
 
@@ -183,15 +188,6 @@ internal sealed partial class InstanceChannel : IDisposable
         return true;
     }
 
-    /// The abstract name: the user and the folder as the system resolves it, so
-    /// two spellings of one folder meet, hashed so no path shows in it.
-    private static UnixDomainSocketEndPoint EndPoint(string folder)
-    {
-        var resolved = RealPath(folder) ?? Path.GetFullPath(folder);
-        var key = SHA256.HashData(Encoding.UTF8.GetBytes($"{geteuid()}\n{resolved}"));
-        return new UnixDomainSocketEndPoint("\0kuiskata-" + Convert.ToHexStringLower(key.AsSpan(0, 16)));
-    }
-
     /// Whether the process at the other end runs as this one's user (SO_PEERCRED:
     /// the kernel's word, which the peer cannot forge).
     private static bool SameUser(Socket socket)
@@ -203,30 +199,6 @@ internal sealed partial class InstanceChannel : IDisposable
         return length == credentials.Length && BitConverter.ToUInt32(credentials[4..8]) == geteuid();
     }
 
-    private static string? RealPath(string path)
-    {
-        var resolved = realpath(path, IntPtr.Zero);
-        if (resolved == IntPtr.Zero)
-        {
-            return null;
-        }
-
-        try
-        {
-            return Marshal.PtrToStringUTF8(resolved);
-        }
-        finally
-        {
-            free(resolved);
-        }
-    }
-
     [LibraryImport("libc")]
     private static partial uint geteuid();
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr realpath(string path, IntPtr resolved);
-
-    [LibraryImport("libc")]
-    private static partial void free(IntPtr pointer);
 }

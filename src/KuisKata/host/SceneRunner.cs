@@ -83,7 +83,7 @@ public sealed class SceneRunner : ISceneLoader, IApplication
     /// the ad overlay), then input, then every component's per-frame step.
     internal void Frame(float deltaSeconds, Action<Scene>? input = null)
     {
-        BetweenFrames();
+        BetweenFrames(deltaSeconds);
         clock.DeltaTime = deltaSeconds;
         InsideFrame = true;
         try
@@ -100,7 +100,7 @@ public sealed class SceneRunner : ISceneLoader, IApplication
         }
     }
 
-    private void BetweenFrames()
+    private void BetweenFrames(float deltaSeconds)
     {
         Current.MainThread.Drain();
         if (pendingScene is { } next)
@@ -114,6 +114,7 @@ public sealed class SceneRunner : ISceneLoader, IApplication
         }
 
         hostedAds?.Tick();
+        services.Notices?.Update(Overlay, deltaSeconds);
     }
 
     private Scene Build(string name, int? argument)

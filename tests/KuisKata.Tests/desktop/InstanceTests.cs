@@ -51,6 +51,22 @@ public sealed class InstanceTests : IDisposable
         next.AssertExit(0);
     }
 
+    [Fact]
+    public void RemovingTheDataFolderUnderARunningGameDoesNotLetASecondOneStartOnIt()
+    {
+        DesktopProcess.RequireDisplay();
+        using var first = DesktopProcess.Start("--data-dir", folder, "--frames", "3000");
+        WaitForLog(first, "screen menu");
+
+        Directory.Delete(folder, recursive: true);
+        var second = DesktopProcess.Run("--data-dir", folder, "--frames", "5");
+
+        second.AssertExit(1);
+        Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
+        first.Terminate();
+        first.Wait().AssertExit(0);
+    }
+
     private void WaitForLog(DesktopProcess game, string line) => GameLog.WaitFor(game, Log, line);
 
     private static void WaitFor(DesktopProcess game, Func<bool> done, string what) => GameLog.WaitFor(game, done, what);

@@ -228,7 +228,7 @@ public sealed class SecondStartTests : IDisposable
         var sockets = SocketsOf(pid);
         var line = File.ReadAllLines("/proc/net/unix")
             .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Single(f => f.Length == 8 && sockets.Contains(f[6]) && f[7].StartsWith("@kuiskata-", StringComparison.Ordinal));
+            .Single(f => f.Length == 8 && sockets.Contains(f[6]) && f[7].StartsWith("@kuiskata/", StringComparison.Ordinal));
         return line[7][1..];
     }
 

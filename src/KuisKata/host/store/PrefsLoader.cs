@@ -23,7 +23,7 @@ internal static class PrefsLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notice.Failed($"prefs: cannot create {folder}: {e.Message}; progress stays in memory");
+            notice.Failed($"prefs: cannot create the data folder: {e.Message}; progress stays in memory");
             return new LoadedPrefs(new PrefsEntries(), CanSave: true);
         }
         RemoveTemps(disk, folder);
@@ -42,7 +42,7 @@ internal static class PrefsLoader
                 return new LoadedPrefs(new PrefsEntries(), CanSave: true);
             case DiskReadKind.Unreadable:
                 // It may hold good progress behind a passing fault: never save over it.
-                notice.Failed($"prefs: cannot read {path}: {read.Problem}; it is left as it is and progress stays in memory");
+                notice.Failed($"prefs: cannot read {PrefsNames.File}: {read.Problem}; it is left as it is and progress stays in memory", NoticeKind.LoadFailed);
                 return new LoadedPrefs(new PrefsEntries(), CanSave: false);
         }
         string problem = read.Problem;
@@ -50,7 +50,7 @@ internal static class PrefsLoader
         {
             return new LoadedPrefs(entries, CanSave: true);
         }
-        bool moved = MoveAside(disk, folder, path, problem, log, notice);
+        bool moved = MoveAside(disk, folder, path, problem, notice);
         return new LoadedPrefs(new PrefsEntries(), CanSave: moved);
     }
 
@@ -81,7 +81,7 @@ internal static class PrefsLoader
         }
     }
 
-    private static bool MoveAside(IPrefsDisk disk, string folder, string path, string problem, ILog log, FailureNotice notice)
+    private static bool MoveAside(IPrefsDisk disk, string folder, string path, string problem, FailureNotice notice)
     {
         try
         {
@@ -90,15 +90,15 @@ internal static class PrefsLoader
                 string name = PrefsNames.Corrupt(attempt);
                 if (disk.MoveAside(path, Path.Combine(folder, name)))
                 {
-                    log.Line($"prefs: {path} {problem}; kept it as {name} and started fresh");
+                    notice.MovedAside($"prefs: {PrefsNames.File} {problem}; kept it as {name} and started fresh", name);
                     return true;
                 }
             }
-            notice.Failed($"prefs: {path} {problem}, and every name to keep it under is taken; it is left as it is and progress stays in memory");
+            notice.Failed($"prefs: {PrefsNames.File} {problem}, and every name to keep it under is taken; it is left as it is and progress stays in memory", NoticeKind.LoadFailed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notice.Failed($"prefs: {path} {problem}, and it cannot be moved aside ({e.Message}); it is left as it is and progress stays in memory");
+            notice.Failed($"prefs: {PrefsNames.File} {problem}, and it cannot be moved aside ({e.Message}); it is left as it is and progress stays in memory", NoticeKind.LoadFailed);
         }
         return false;
     }

@@ -1,18 +1,24 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using KuisKata.Host.Files;
 
 namespace KuisKata.Host.Store;
 
 /// The names the store uses in its folder.
 internal static class PrefsNames
 {
-    public const string File = "prefs.json";
+    public const string File = DataFolderNames.Progress;
     private const string TempPrefix = File + ".";
     private const string TempSuffix = ".tmp";
 
-    /// A fresh temporary name beside the store file; random so two saves never share one.
+    /// How many taken temporary names a save steps past before it gives up.
+    public const int TempAttempts = 100;
+
+    private static long nextTemp;
+
+    /// A temporary name beside the store file. It is created exclusively, and a
+    /// name already taken is stepped past, so a counter makes it unique enough.
     public static string NewTemp(string folder) =>
-        Path.Combine(folder, TempPrefix + RandomNumberGenerator.GetHexString(16, lowercase: true) + TempSuffix);
+        Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{TempPrefix}{Interlocked.Increment(ref nextTemp) - 1}{TempSuffix}"));
 
     public static bool IsTemp(string name) =>
         name.StartsWith(TempPrefix, StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal);
