@@ -132,7 +132,7 @@ internal static class DesktopApp
         // Progress is saved by now; a player at the screen (not a run of counted frames) is told in a window.
         if (status == Crashed && options.Frames is null)
         {
-            CrashWindow.Show(
+            MessageWindow.Show(
                 [
                     "KuisKata berhenti karena galat tak terduga.",
                     "Kemajuanmu sudah disimpan sebisanya.",

@@ -1,4 +1,5 @@
 using KuisKata.Desktop.Window;
+using Raylib_cs;
 
 namespace KuisKata.Desktop.App;
 
@@ -11,6 +12,8 @@ internal static class SecondStart
 
     public static void BringForward(string folder)
     {
+        // This start has no log of its own; raylib's chatter on opening a window would only clutter the terminal.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (InstanceChannel.AskToComeForward(folder))
         {
             Console.Error.WriteLine("kuiskata: the running game was brought to the front");
@@ -19,13 +22,13 @@ internal static class SecondStart
 
         if (!InstanceChannel.Supported)
         {
-            NoticeWindow.Show("KuisKata sudah berjalan dengan folder data ini. Pakai jendela yang sudah terbuka.", NoticeTime);
+            MessageWindow.Show(["KuisKata sudah berjalan.", "Pakai jendela yang sudah terbuka."], NoticeTime);
             return;
         }
 
         Console.Error.WriteLine("kuiskata: the running game did not answer");
-        NoticeWindow.Show(
-            "KuisKata sudah berjalan dengan folder data ini, tetapi tidak menjawab. Tutup game itu dulu, lalu buka lagi.",
+        MessageWindow.Show(
+            ["KuisKata sudah berjalan, tetapi tidak menjawab.", "Tutup game itu dulu, lalu buka lagi.", "Jendela ini tertutup sendiri."],
             NoticeTime);
     }
 }

@@ -72,7 +72,7 @@ public sealed class SecondStartTests : IDisposable
 
             result.AssertExit(1);
             Assert.Contains("did not answer", result.Stderr, StringComparison.Ordinal);
-            Assert.Contains("Width: 440", size, StringComparison.Ordinal);
+            Assert.Contains("Width: 560", size, StringComparison.Ordinal);
             // A second of waiting, then a few seconds of the notice.
             Assert.True(clock.Elapsed > TimeSpan.FromSeconds(3), $"the notice should stay a few seconds; all was over after {clock.Elapsed}");
         }
