@@ -6,7 +6,7 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-/// The picker, the menu's way out, the closing panel and the on-screen letters
+/// The picker, the menu (its progress, its way out, the how-to card), the closing panel and the on-screen letters
 /// in the real window, played by the input script.
 public sealed class PlayComfortWindowTests : IDisposable
 {
@@ -34,6 +34,34 @@ public sealed class PlayComfortWindowTests : IDisposable
         var slots = Enumerable.Range(0, 6).Select(i => shot.TextPixels(new Rect(15 + i * 70, 300, 70, 80))).ToArray();
         Assert.True(slots.All(s => s > 20), $"six letters should be drawn; text pixels per slot: {string.Join(", ", slots)}");
         Assert.Equal(200, StoredLevel.OnDisk(folder));
+    }
+
+    [Fact]
+    public void TheMenuShowsHowManyLevelsAreSolvedWithABarThatFar()
+    {
+        DesktopProcess.RequireDisplay();
+        Store(120);
+
+        var run = Play([], 10);
+
+        run.AssertExit(0);
+        var shot = Screenshot.Read(Shot);
+        Assert.True(shot.TextPixels(new Rect(25, 262, 400, 40)) > 50, "the count \"119 / 233\" should be drawn");
+        // The bar (75, 332, 300, 12) is full to 119 / 233 of its width, about x = 228.
+        Assert.True(shot.TextPixels(new Rect(80, 334, 130, 8)) > 500, "the filled part of the bar should be drawn");
+        Assert.Equal(0, shot.TextPixels(new Rect(245, 334, 125, 8)));
+    }
+
+    [Fact]
+    public void OnTheFirstStartTheHowToPlayCardHoldsTheMenuUntilClosed()
+    {
+        DesktopProcess.RequireDisplay();
+
+        // Enter under the card does nothing; after Esc closes it, Enter plays.
+        var run = Play([], 40, "5 key enter", "15 key escape", "25 key enter");
+
+        run.AssertExit(0);
+        Assert.Single(Log.Split('\n'), l => l.EndsWith("screen game", StringComparison.Ordinal));
     }
 
     [Theory]
