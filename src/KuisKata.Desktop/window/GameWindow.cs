@@ -16,7 +16,10 @@ internal sealed class GameWindow : IDisposable
             throw new WindowUnavailableException(problem);
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Always running: raylib otherwise stops the loop in a wait while the window is
+        // minimised, and then neither a second start nor a signal reaches the game.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint
+            | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -69,6 +72,17 @@ internal sealed class GameWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// Restored if minimised, raised and focused: a second start asked for it.
+    public static void ComeForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
     }
 
     public void Dispose() => Raylib.CloseWindow();
