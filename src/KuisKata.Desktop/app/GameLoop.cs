@@ -27,12 +27,14 @@ internal sealed class GameLoop : IDisposable
     private readonly Action poll;
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
+    private readonly InstanceChannel? channel;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
     public GameLoop(FramePipeline pipeline, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
-        RunFigures? figures = null)
+        RunFigures? figures = null, InstanceChannel? channel = null)
     {
+        this.channel = channel;
         this.stop = stop;
         this.figures = figures;
         this.pipeline = pipeline;
@@ -52,11 +54,17 @@ internal sealed class GameLoop : IDisposable
 
     public void Run(int? frameLimit)
     {
-        while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
+        // "Keluar" leaves as closing the window does: the way out saves.
+        while (!stop.Requested && !window.CloseRequested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             fonts.Update();
+            if (channel is not null && channel.TakeRequest())
+            {
+                GameWindow.ComeForward();
+            }
+
             var input = pipeline.BeginFrame();
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });

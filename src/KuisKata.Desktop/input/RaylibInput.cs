@@ -37,6 +37,9 @@ internal sealed class RaylibInput : IDisposable
     // The left button's presses (true) and releases (false) not yet handed to a frame.
     private readonly Queue<bool> buttons = new();
     private int lost;
+
+    // The wheel's turns since the last frame; raylib keeps only a poll's.
+    private float wheel;
     private bool resized;
 
     // The button as the X server's raw events leave it.
@@ -93,6 +96,7 @@ internal sealed class RaylibInput : IDisposable
             (input.MouseX, input.MouseY) = box.ToDesign(Raylib.GetMousePosition());
             input.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             TakeButtons(input);
+            input.Wheel = wheel;
         }
 
         var held = ModifiersDown();
@@ -112,6 +116,7 @@ internal sealed class RaylibInput : IDisposable
         }
 
         input.TypedLost += lost;
+        wheel = 0;
         typed.Clear();
         keys.Clear();
         lost = 0;
@@ -168,6 +173,7 @@ internal sealed class RaylibInput : IDisposable
         }
 
         resized |= Raylib.IsWindowResized();
+        wheel += Raylib.GetMouseWheelMove();
     }
 
     private void RaylibButtons()

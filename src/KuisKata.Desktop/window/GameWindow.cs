@@ -18,8 +18,10 @@ internal sealed class GameWindow : IDisposable
 
         // No vertical sync and no target rate: either would have raylib wait out the
         // frame in its own call, where no events are polled; the loop paces itself
-        // and polls while it waits.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // and polls while it waits. Always running: raylib otherwise stops the loop
+        // in a wait while the window is minimised, and then neither a second start
+        // nor a signal reaches the game.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -68,6 +70,17 @@ internal sealed class GameWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// Restored if minimised, raised and focused: a second start asked for it.
+    public static void ComeForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
     }
 
     public void Dispose() => Raylib.CloseWindow();

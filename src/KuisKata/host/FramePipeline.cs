@@ -26,7 +26,7 @@ public sealed class FramePipeline
     internal FramePipeline(SceneRunner runner)
     {
         Runner = runner;
-        Router = new InputRouter(renderer.FieldPlaces);
+        runner.Router.FieldPlaces = renderer.FieldPlaces;
         // One delegate for the whole run rather than a new one each frame.
         route = scene => routed = Router.Route(scene, runner.Overlay, Input);
     }
@@ -35,7 +35,7 @@ public sealed class FramePipeline
 
     public Scene Current => Runner.Current;
 
-    public InputRouter Router { get; }
+    public InputRouter Router => Runner.Router;
 
     /// Whether the screens are drawn without movement (the player's setting).
     public bool ReducedMotion

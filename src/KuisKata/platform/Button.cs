@@ -6,11 +6,14 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
     private Action? onPress;
 
     public string Text { get; set; } = text;
-    public ButtonStyle Style { get; } = style;
+    public ButtonStyle Style { get; set; } = style;
     public bool Interactable { get; set; } = true;
 
     /// Still usable, but with nothing left to give: drawn in a quieter look.
     public bool Quiet { get; set; }
+
+    /// Marked as the current choice of a keyboard highlight (a level in a grid).
+    public bool Selected { get; set; }
 
     public Shortcut Shortcut { get; init; }
 

@@ -10,7 +10,10 @@ public sealed class ComponentContext(
     INetwork network,
     IAds ads,
     ISceneLoader scenes,
-    IMainThread mainThread)
+    IMainThread mainThread,
+    IFieldTyping typing,
+    IApplication app,
+    int? sceneArgument)
 {
     public ScreenObject Carrier { get; } = carrier;
     public IKeyValueStore Store { get; } = store;
@@ -20,4 +23,9 @@ public sealed class ComponentContext(
     public IAds Ads { get; } = ads;
     public ISceneLoader Scenes { get; } = scenes;
     public IMainThread MainThread { get; } = mainThread;
+    public IFieldTyping Typing { get; } = typing;
+    public IApplication App { get; } = app;
+
+    /// What the screen was opened with (<see cref="ISceneLoader.Load(string, int)"/>), or null.
+    public int? SceneArgument { get; } = sceneArgument;
 }

@@ -11,4 +11,8 @@ public enum Shortcut
     Previous,
     Hint,
     Cancel,
+    Quit,
+    Levels,
+    HowToPlay,
+    Letters,
 }

@@ -4,7 +4,8 @@ using KuisKata.Screen;
 
 namespace KuisKata.Quiz;
 
-/// The game screen. The top 60 units stay free for the banner.
+/// The game screen. The top 60 units stay free for the banner; the on-screen
+/// letters lie between the answer and the buttons, clear of all of them.
 internal static class GameLayout
 {
     public static void Build(ISceneBuilder b)
@@ -22,20 +23,30 @@ internal static class GameLayout
         // Over the word for a moment after a right answer: the word just solved.
         var solvedWord = b.Label("word.solved", word.Bounds, TextStyle.MaskedWord, "", root);
 
-        var answer = b.Field("answer", new Rect(45, 405, 360, 56), "Ketik jawabanmu", root);
-        var check = b.Button("check", new Rect(45, 477, 360, 56), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
-        var hint = b.Button("hint", new Rect(105, 549, 240, 48), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
+        var answer = b.Field("answer", new Rect(45, 392, 360, 50), "Ketik jawabanmu", root);
+        var check = b.Button("check", new Rect(25, 600, 220, 52), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
+        var hint = b.Button("hint", new Rect(255, 600, 170, 52), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
 
-        var previous = b.Button("previous", new Rect(25, 690, 190, 56), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
-        var next = b.Button("next", new Rect(235, 690, 190, 56), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
+        var previous = b.Button("previous", new Rect(25, 672, 190, 52), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
+        var next = b.Button("next", new Rect(235, 672, 190, 52), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
+        var lettersToggle = b.Button("letters.toggle", new Rect(95, 742, 260, 40), "Sembunyikan huruf", ButtonStyle.Secondary, Shortcut.Letters, root);
+        var letters = LettersLayout.Build(b, root, check, lettersToggle);
 
         // A dialog, drawn last so it lies on top: it covers only the check and
         // hint buttons, which it makes unusable anyway, so the clue, the tiles
         // and the field stay readable while it is up.
         var panel = b.Panel("notify", new Rect(25, 468, 400, 150), PanelStyle.Card, root, modal: true);
+        panel.EnterCloses = true;
         panel.Hide();
         var message = b.Label("notify.message", new Rect(45, 478, 360, 66), TextStyle.Body, "", panel);
         var close = b.Button("notify.close", new Rect(145, 554, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
+
+        // The closing panel, above everything once the last level is solved.
+        var endCard = b.Panel("ending", new Rect(10, 170, 430, 400), PanelStyle.Card, root, modal: true);
+        b.Label("ending.title", new Rect(45, 200, 360, 70), TextStyle.Title, "Selamat!", endCard);
+        b.Label("ending.subtitle", new Rect(45, 268, 360, 30), TextStyle.Caption, "SEMUA LEVEL SELESAI", endCard);
+        var endMessage = b.Label("ending.message", new Rect(45, 310, 360, 150), TextStyle.Body, "", endCard);
+        var endClose = b.Button("ending.close", new Rect(125, 480, 200, 56), "Tutup", ButtonStyle.Close, Shortcut.Cancel, endCard);
 
         var notifier = b.Component(panel, c => new notify(c));
         notifier.tMessage = message;
@@ -56,6 +67,14 @@ internal static class GameLayout
         game.answer = answer;
         game.aTrue = b.Sound("aTrue", SoundCue.RightAnswer);
         game.aFalse = b.Sound("aFalse", SoundCue.WrongAnswer);
+        letters.answer = answer;
+
+        var ending = b.Component(endCard, c => new Ending(c));
+        ending.message = endMessage;
+        endClose.Bind(ending.close);
+
+        // Started after the game screen, so it walks from where that opened.
+        b.Component(root, c => new ChosenLevel(c)).game = game;
 
         var feedback = b.Component(root, c => new AnswerFeedback(c));
         feedback.answer = answer;
@@ -73,7 +92,7 @@ internal static class GameLayout
 
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);
-        check.Bind(game.check);
+        check.Bind(() => ending.congratulateAfter(game.check));
         hint.Bind(game.hint);
 
         b.Component(root, c => new AdsMgr(c));

@@ -12,28 +12,30 @@ public sealed class FastInputTests : IDisposable
     private const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn";
 
     private static readonly Rect LevelNumber = new(150, 88, 150, 40);
-    private static readonly Rect UnderTheField = new(45, 461, 360, 16);
+    private static readonly Rect UnderTheField = Under(GameScreen.WithStoredLevel(1).Answer.Bounds);
 
     // Level 2 as the game shows it when nothing was pressed; taken once. The
     // collection's tests run one at a time.
     private static Screenshot? levelTwo;
+
+    private static readonly (int Width, int Height) Small = (225, 400);
 
     private readonly TempFolder temp = new();
 
     [Fact]
     public void FortyCharactersTypedAMillisecondApartAllArrive()
     {
-        var run = Play(1, window => XdoTool.Run("type", "--delay", "1", Forty));
+        var run = Play(1, window => TypeAfterWarmingUp("1"));
 
-        Assert.Equal((Forty.Length, 0), (run.Figure("typed_units"), run.Figure("typed_lost")));
+        Assert.Equal((Forty.Length + 1, 0), (run.Figure("typed_units"), run.Figure("typed_lost")));
     }
 
     [Fact]
     public void ABurstWithNoDelayArrivesWholeOrTheFieldSaysLettersWereLost()
     {
-        var run = Play(1, window => XdoTool.Run("type", "--delay", "0", Forty));
+        var run = Play(1, window => TypeAfterWarmingUp("0"));
 
-        var (arrived, lost) = (run.Figure("typed_units"), run.Figure("typed_lost"));
+        var (arrived, lost) = (run.Figure("typed_units") - 1, run.Figure("typed_lost"));
         if (arrived < Forty.Length)
         {
             Assert.True(lost > 0, $"{Forty.Length - arrived} of {Forty.Length} characters were lost and none was reported");
@@ -56,8 +58,10 @@ public sealed class FastInputTests : IDisposable
             }
             else
             {
-                // The previous-level button is at (25, 690, 190, 56); each press and release is sent at once.
-                XdoTool.Run("mousemove", "--window", window, "120", "718", "click", "--repeat", "3", "--delay", "150", "1");
+                // Each press and release is sent at once.
+                var (x, y) = GameScreen.WithStoredLevel(5).CentreOf("previous");
+                var (wx, wy) = Screenshot.WindowPoint(Small.Width, Small.Height, x, y);
+                XdoTool.Run("mousemove", "--window", window, $"{wx}", $"{wy}", "click", "--repeat", "3", "--delay", "150", "1");
             }
         });
 
@@ -69,7 +73,19 @@ public sealed class FastInputTests : IDisposable
         }
     }
 
+    private static Rect Under(Rect field) => new(field.X, field.Bottom, field.Width, 16);
+
     public void Dispose() => temp.Dispose();
+
+    /// One letter typed and deleted first: the first typing loads what the field
+    /// and the on-screen letters draw, a stall this test is not about.
+    private static void TypeAfterWarmingUp(string delayMs)
+    {
+        XdoTool.Run("type", "x");
+        XdoTool.Run("key", "BackSpace");
+        Thread.Sleep(500);
+        XdoTool.Run("type", "--delay", delayMs, Forty);
+    }
 
     /// Runs the game screen at a stored level, does <paramref name="act"/> once the
     /// window has settled, and reads what the run reports.
@@ -83,8 +99,13 @@ public sealed class FastInputTests : IDisposable
         var figures = Path.Combine(folder, "figures.txt");
         var shot = Path.Combine(folder, "shot.png");
 
+        // A small window while the input comes: under Xvfb the graphics are drawn in
+        // software, a full-size frame of this screen in up to 20 ms, and no poll
+        // happens while a frame is drawn. Full size again for the screenshot.
+        var script = Path.Combine(folder, "input.txt");
+        File.WriteAllText(script, $"1 resize {Small.Width} {Small.Height}\n250 resize 450 800\n");
         using var game = DesktopProcess.Start("--data-dir", folder, "--scene", "game", "--frames", "270",
-            "--report-figures", figures, "--screenshot", shot);
+            "--script", script, "--report-figures", figures, "--screenshot", shot);
         var window = XdoTool.WindowOf(game);
         // The first frames load fonts and compile code; input then would only wait in the queue.
         Thread.Sleep(1500);

@@ -8,7 +8,7 @@ namespace KuisKata.Tests.Desktop;
 public sealed class FieldLettersTests : IDisposable
 {
     // The start of the answer field's text, where a first letter is drawn.
-    private static readonly Rect FirstLetter = new(60, 413, 40, 40);
+    private static readonly Rect FirstLetter = FirstLetterOf(GameScreen.WithStoredLevel(1).Answer.Bounds);
 
     private readonly TempFolder temp = new();
 
@@ -44,6 +44,8 @@ public sealed class FieldLettersTests : IDisposable
         DesktopProcess.Run("--data-dir", folder, "--scene", "game", "--frames", "8", "--script", script, "--screenshot", shot).AssertExit(0);
         return Screenshot.Read(shot);
     }
+
+    private static Rect FirstLetterOf(Rect field) => new(field.X + 14, field.Y + 4, 40, field.Height - 8);
 
     public void Dispose() => temp.Dispose();
 }

@@ -13,6 +13,7 @@ internal sealed class SceneRenderer
     private readonly LabelPainter labels;
     private readonly ButtonPainter buttons;
     private readonly FieldPainter fields;
+    private readonly KeyHintPainter keyHints;
 
     public SceneRenderer()
     {
@@ -21,6 +22,7 @@ internal sealed class SceneRenderer
         buttons = new ButtonPainter(canvas);
         FieldPlaces = new FieldTextPlaces(canvas);
         fields = new FieldPainter(canvas, FieldPlaces);
+        keyHints = new KeyHintPainter(canvas);
     }
 
     public FieldTextPlaces FieldPlaces { get; }
@@ -68,6 +70,9 @@ internal sealed class SceneRenderer
                 break;
             case InputField field:
                 fields.Draw(field, router.Hovered == field, seconds, ReducedMotion);
+                break;
+            case KeyHint hint:
+                keyHints.Draw(hint);
                 break;
             case ProgressBar bar:
                 BarPainter.Draw(canvas, bar);

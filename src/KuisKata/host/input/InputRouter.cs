@@ -16,18 +16,22 @@ public enum RouteResult
 /// field, keys do what <see cref="KeyBindings"/> says. Runs on the main
 /// thread inside the frame, before the components' steps; the renderer only
 /// reads <see cref="Hovered"/> and <see cref="Pressed"/>.
-public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
+public sealed class InputRouter
 {
     private readonly FieldEditor editor = new();
     private ScreenObject? pressTarget;
     private Scene? lastScene;
     private bool pasted;
+    private float wheelRest;
 
     /// The topmost button or field under the pointer, or null.
     public ScreenObject? Hovered { get; private set; }
 
     /// The button held down by the pointer, while the pointer is still on it.
     public Button? Pressed { get; private set; }
+
+    /// Where the renderer last drew each field's text, for a click to place the caret by.
+    internal FieldTextPlaces? FieldPlaces { get; set; }
 
     /// Shown under a field when typing reached it only in part.
     public const string LostTypingNote = "Ada huruf yang terlewat";
@@ -44,6 +48,7 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
             // A press begun on the previous screen cannot finish on this one.
             lastScene = scene;
             pressTarget = null;
+            wheelRest = 0;
         }
 
         var targets = new InputTargets(scene, overlay);
@@ -69,6 +74,8 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
             result |= Key(press, input, scene, targets, modal);
         }
 
+        Wheel(input.Wheel, scene, modal);
+
         UpdateLooks(targets.Hit(input.MouseX, input.MouseY, targets.TopModal()), input);
         return result;
     }
@@ -81,7 +88,7 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
             if (hit is InputField { Interactable: true } field)
             {
                 field.Focus();
-                if (fieldPlaces?.CaretAt(field, input.MouseX) is { } caret)
+                if (FieldPlaces?.CaretAt(field, input.MouseX) is { } caret)
                 {
                     FieldEditor.PlaceCaret(field, caret);
                 }
@@ -112,15 +119,30 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
             case KeyAction.ToggleFullscreen:
                 return RouteResult.ToggleFullscreen;
             case KeyAction.Press:
-                var shortcutTarget = targets.ShortcutTarget(binding.Shortcut, modal);
-                if (shortcutTarget is null && modal is not null && binding.Shortcut == Shortcut.Submit)
+                if (targets.ShortcutTarget(binding.Shortcut, modal) is { } button)
                 {
-                    // A dialog with no button of its own for Enter is acknowledged by it
-                    // through its close button, never through a skip (an ad's, mid-video).
-                    shortcutTarget = targets.ShortcutTarget(Shortcut.Cancel, modal) is { Style: ButtonStyle.Close } close ? close : null;
+                    button.Press();
+                }
+                else if (modal is { EnterCloses: true } && binding.Shortcut == Shortcut.Submit)
+                {
+                    // A message with no button of its own for Enter is acknowledged by it.
+                    if (targets.ShortcutTarget(Shortcut.Cancel, modal) is { } close)
+                    {
+                        close.Press();
+                    }
+                }
+                else if (binding.Shortcut is Shortcut.Previous or Shortcut.Next)
+                {
+                    // Where no button turns the page, the keys page a grid.
+                    Navigate(scene, modal, binding.Shortcut == Shortcut.Previous ? Move.PageUp : Move.PageDown);
                 }
 
-                shortcutTarget?.Press();
+                break;
+            case KeyAction.MoveUp:
+                Navigate(scene, modal, Move.Up);
+                break;
+            case KeyAction.MoveDown:
+                Navigate(scene, modal, Move.Down);
                 break;
             // One paste a frame: reading the clipboard can be slow, and a held
             // Ctrl+V repeats far slower than the frames come.
@@ -135,16 +157,16 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
             // Static lambdas are made once; a method group of the editor would be
             // a new delegate on every key press.
             case KeyAction.CaretLeft:
-                Edit(scene, modal, static (e, f) => e.Left(f));
+                EditOrMove(scene, modal, static (e, f) => e.Left(f), Move.Left);
                 break;
             case KeyAction.CaretRight:
-                Edit(scene, modal, static (e, f) => e.Right(f));
+                EditOrMove(scene, modal, static (e, f) => e.Right(f), Move.Right);
                 break;
             case KeyAction.CaretHome:
-                Edit(scene, modal, static (e, f) => e.Home(f));
+                EditOrMove(scene, modal, static (e, f) => e.Home(f), Move.First);
                 break;
             case KeyAction.CaretEnd:
-                Edit(scene, modal, static (e, f) => e.End(f));
+                EditOrMove(scene, modal, static (e, f) => e.End(f), Move.Last);
                 break;
             case KeyAction.DeleteBefore:
                 Edit(scene, modal, static (e, f) => e.Backspace(f));
@@ -168,6 +190,67 @@ public sealed class InputRouter(FieldTextPlaces? fieldPlaces = null)
         if (EditableField(scene, modal) is { } field)
         {
             edit(editor, field);
+        }
+    }
+
+    /// A caret key moves the caret of the field being edited, else a grid's highlight.
+    private void EditOrMove(Scene scene, Panel? modal, Action<FieldEditor, InputField> edit, Move move)
+    {
+        if (EditableField(scene, modal) is { } field)
+        {
+            edit(editor, field);
+        }
+        else
+        {
+            Navigate(scene, modal, move);
+        }
+    }
+
+    /// Each whole notch of the wheel moves a grid's highlight a row; a touchpad's
+    /// fractions add up until they make one.
+    private void Wheel(float notches, Scene scene, Panel? modal)
+    {
+        wheelRest += notches;
+        for (; wheelRest >= 1; wheelRest--)
+        {
+            Navigate(scene, modal, Move.Up);
+        }
+
+        for (; wheelRest <= -1; wheelRest++)
+        {
+            Navigate(scene, modal, Move.Down);
+        }
+    }
+
+    /// A shown modal panel keeps the keys to itself: nothing beneath it moves.
+    private static void Navigate(Scene scene, Panel? modal, Move move)
+    {
+        if (modal is not null)
+        {
+            return;
+        }
+
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            (components[i] as INavigable)?.Move(move);
+        }
+    }
+
+    /// What an on-screen key types, edited as typed text is.
+    internal void TypeInto(Scene scene, OverlayLayer overlay, string text)
+    {
+        if (EditableField(scene, new InputTargets(scene, overlay).TopModal()) is { } field)
+        {
+            editor.Insert(field, text);
+        }
+    }
+
+    internal void DeleteBefore(Scene scene, OverlayLayer overlay)
+    {
+        if (EditableField(scene, new InputTargets(scene, overlay).TopModal()) is { } field)
+        {
+            editor.Backspace(field);
         }
     }
 

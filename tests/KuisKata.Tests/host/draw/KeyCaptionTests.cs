@@ -37,7 +37,8 @@ public class KeyCaptionTests
         var list = game.Host.DrawList;
         var texts = DrawnText.Of(list);
         var parts = new HashSet<string>(["Esc", "Enter", "Ctrl", "Alt", "+", "←", "→", "H"], StringComparer.Ordinal);
-        var buttons = game.Scene.Objects.OfType<Button>().Where(b => b.IsShownInHierarchy).Select(b => b.Bounds).ToList();
+        // Buttons with a key of their own; the on-screen letters' text is no caption.
+        var buttons = game.Scene.Objects.OfType<Button>().Where(b => b.IsShownInHierarchy && b.Shortcut != Shortcut.None).Select(b => b.Bounds).ToList();
         var captions = texts
             .Where(t => parts.Contains(t.Text) && buttons.Any(b => b.Contains(t.Command.Area.X, t.Command.Area.Y)))
             .ToList();
@@ -58,13 +59,16 @@ public class KeyCaptionTests
             Assert.True(Contrast.Ratio(command.Color, behind) >= 4.5, $"\"{text}\" on its pill: {Contrast.Ratio(command.Color, behind):0.00}:1");
         }
 
-        // "+" stands clear of what is either side of it.
-        foreach (var i in Enumerable.Range(1, captions.Count - 2).Where(i => captions[i].Text == "+"))
+        // In each button's caption, "+" stands clear of what is either side of it.
+        foreach (var caption in captions.GroupBy(c => buttons.First(b => b.Contains(c.Command.Area.X, c.Command.Area.Y))).Select(g => g.ToList()))
         {
-            var (before, plus, after) = (captions[i - 1].Command, captions[i].Command, captions[i + 1].Command);
-            var gap = plus.Size * 0.15f;
-            Assert.True(plus.Area.X - (before.Area.X + Width(captions[i - 1].Text, before.Size)) >= gap, $"\"+\" touches \"{captions[i - 1].Text}\"");
-            Assert.True(after.Area.X - (plus.Area.X + Width("+", plus.Size)) >= gap, $"\"+\" touches \"{captions[i + 1].Text}\"");
+            foreach (var i in Enumerable.Range(1, Math.Max(0, caption.Count - 2)).Where(i => caption[i].Text == "+"))
+            {
+                var (before, plus, after) = (caption[i - 1].Command, caption[i].Command, caption[i + 1].Command);
+                var gap = plus.Size * 0.15f;
+                Assert.True(plus.Area.X - (before.Area.X + Width(caption[i - 1].Text, before.Size)) >= gap, $"\"+\" touches \"{caption[i - 1].Text}\"");
+                Assert.True(after.Area.X - (plus.Area.X + Width("+", plus.Size)) >= gap, $"\"+\" touches \"{caption[i + 1].Text}\"");
+            }
         }
     }
 

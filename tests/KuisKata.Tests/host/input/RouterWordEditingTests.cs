@@ -54,8 +54,8 @@ public class RouterWordEditingTests
 
     public static TheoryData<float, int> ClickPlaces => new()
     {
-        // where the click lands across the field (45, 405, 360, 56) holding "kucing", the caret afterwards;
-        // without a font every letter is 12 units wide from x = 63
+        // where the click lands across the field (45, 392, 360, 50) holding "kucing", the caret afterwards;
+        // without a font every letter is 10.75 units wide (half its 21.5 size) from x = 63
         { 50, 0 },
         { 68, 0 },
         { 70, 1 },
@@ -72,7 +72,7 @@ public class RouterWordEditingTests
         game.Type("kucing");
         game.Key(InputKey.A, ctrl: true);
 
-        game.Click(x, 433);
+        game.Click(x, game.CentreOf("answer").Y);
 
         Assert.Equal((caret, false), (game.Answer.Caret, game.Answer.HasSelection));
         game.Type("-");
