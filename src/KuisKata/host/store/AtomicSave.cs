@@ -1,10 +1,10 @@
 namespace KuisKata.Host.Store;
 
-/// Replaces the store file so that a crash or power cut at any moment leaves either
+/// Replaces a data file so that a crash or power cut at any moment leaves either
 /// the old file or the new one, never a mix or an empty file.
-internal sealed class AtomicSave(IPrefsDisk disk, string folder)
+internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = PrefsNames.File)
 {
-    private readonly string target = Path.Combine(folder, PrefsNames.File);
+    private readonly string target = Path.Combine(folder, file);
 
     public void Save(byte[] content)
     {
@@ -13,7 +13,7 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder)
             // A folder made just now must itself survive a power cut.
             disk.FlushFolder(parent);
         }
-        string temp = PrefsNames.NewTemp(folder);
+        string temp = PrefsNames.NewTemp(folder, file);
         bool renamed = false;
         try
         {

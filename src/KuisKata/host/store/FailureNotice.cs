@@ -4,7 +4,7 @@ namespace KuisKata.Host.Store;
 
 /// Says once that saving fails, not once per attempt: a game that retries every few
 /// seconds on a full disk must not fill its own log. After a success it may say so again.
-internal sealed class FailureNotice(ILog log)
+internal sealed class FailureNotice(ILog log, string recovered = "prefs: saving works again; progress is on disk")
 {
     private readonly Lock gate = new();
     private bool failing;
@@ -32,6 +32,6 @@ internal sealed class FailureNotice(ILog log)
             }
             failing = false;
         }
-        log.Line("prefs: saving works again; progress is on disk");
+        log.Line(recovered);
     }
 }

@@ -23,6 +23,10 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
 
     public string FilePath { get; }
 
+    /// The store holds a few numbers; anything far larger is not a store file.
+    internal static DataFileKind<PrefsEntries> Kind { get; } =
+        new(PrefsNames.File, "prefs", "progress stays in memory", 64 * 1024, PrefsJson.Parse);
+
     public static PrefsFile Open(string dataFolder, ILog log) => Open(dataFolder, log, RealDisk.Instance);
 
     internal static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk)
@@ -30,8 +34,8 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         var notice = new FailureNotice(log);
-        var loaded = PrefsLoader.Load(disk, dataFolder, log, notice);
-        return new PrefsFile(dataFolder, loaded.Entries, disk, notice, loaded.CanSave);
+        var loaded = DataFileLoader.Load(disk, dataFolder, Kind, log, notice);
+        return new PrefsFile(dataFolder, loaded.Contents ?? new PrefsEntries(), disk, notice, loaded.CanSave);
     }
 
     public int GetInt(string key)

@@ -12,6 +12,7 @@ internal sealed class PrefsWriter : IDisposable
     private readonly AtomicSave save;
     private readonly FailureNotice notice;
     private readonly string path;
+    private readonly string failureText;
     private readonly Thread thread;
 
     private long changes;       // bumped by every change
@@ -22,12 +23,14 @@ internal sealed class PrefsWriter : IDisposable
     private bool saving;
     private bool stopping;
 
-    public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path)
+    public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path,
+        string failureText = "prefs: could not save {0}: {1}; progress stays in memory and is saved once the disk allows")
     {
         this.render = render;
         this.save = save;
         this.notice = notice;
         this.path = path;
+        this.failureText = failureText;
         thread = new Thread(Run) { IsBackground = true, Name = "prefs writer" };
         thread.Start();
     }
@@ -130,7 +133,7 @@ internal sealed class PrefsWriter : IDisposable
         catch (Exception e)
         {
             // Nothing may escape this thread: a save that fails leaves the old file and a game that runs on.
-            notice.Failed($"prefs: could not save {path}: {e.Message}; progress stays in memory and is saved once the disk allows");
+            notice.Failed(string.Format(System.Globalization.CultureInfo.InvariantCulture, failureText, path, e.Message));
             return false;
         }
     }
