@@ -42,7 +42,7 @@ public sealed class SettingsFile : ISettings, IDisposable
     }
 
     /// Where the window was at the end of the last run, or null when it is not known.
-    public WindowPlacement? Window
+    public ScreenArea? Window
     {
         get
         {

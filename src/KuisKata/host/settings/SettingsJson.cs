@@ -116,7 +116,7 @@ internal static class SettingsJson
         return null;
     }
 
-    private static WindowPlacement? Window(JsonObject root)
+    private static ScreenArea? Window(JsonObject root)
     {
         if (root["window"] is not JsonObject w
             || Whole(w, "x") is not { } x || Whole(w, "y") is not { } y
@@ -126,7 +126,7 @@ internal static class SettingsJson
             return null;
         }
 
-        return new WindowPlacement(x, y, width, height);
+        return new ScreenArea(x, y, width, height);
     }
 
     private static bool? Bool(JsonObject root, string key) =>

@@ -88,14 +88,14 @@ public sealed class SettingsFileTests : IDisposable
 
         using (var first = SettingsFile.Open(temp.Data, log))
         {
-            Assert.Equal(new WindowPlacement(10, 20, 300, 500), first.Window);
+            Assert.Equal(new ScreenArea(10, 20, 300, 500), first.Window);
             first.Change(changed);
-            first.Window = new WindowPlacement(-1200, 40, 450, 700);
+            first.Window = new ScreenArea(-1200, 40, 450, 700);
         }
 
         using var second = SettingsFile.Open(temp.Data, log);
         Assert.Equal(changed, second.Current);
-        Assert.Equal(new WindowPlacement(-1200, 40, 450, 700), second.Window);
+        Assert.Equal(new ScreenArea(-1200, 40, 450, 700), second.Window);
         var saved = JsonNode.Parse(File.ReadAllText(SettingsPath))!;
         Assert.Equal(2, (int)saved["fromANewerVersion"]!["a"]![1]!);
         Assert.True((bool)saved["window"]!["maximised"]!);
