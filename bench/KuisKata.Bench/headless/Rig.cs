@@ -40,7 +40,7 @@ internal sealed class Rig : IDisposable
         Input.BeginFrame();
         fill(Input, frame++);
         Host.Runner.Frame(HeadlessHost.FrameSeconds, route);
-        renderer.Draw(DrawList, Window, Host.Scene, Host.Runner.Overlay, Router, frame * (double)HeadlessHost.FrameSeconds);
+        renderer.Draw(DrawList, Window, DrawLook.Default, Host.Scene, Host.Runner.Overlay, Router, frame * (double)HeadlessHost.FrameSeconds);
     }
 
     public void Dispose() => owned?.Dispose();

@@ -4,6 +4,7 @@ using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
 using KuisKata.Host.Log;
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 
 namespace KuisKata.Desktop.App;
@@ -86,10 +87,12 @@ internal static class DesktopApp
             log.Line($"KuisKata {Version} starting; data folder {folder}; ad network {options.Ads}");
             // Raylib's messages go to the log from here on, the sound device's too.
             RaylibLog.Attach(log);
-            var world = GameWorld.Prepare(options, folder, log);
+            // Read before the window opens, which it places; a small file, read at once.
+            using var settings = SettingsFile.Open(folder, log);
+            var world = GameWorld.Prepare(options, folder, log, settings);
             try
             {
-                return Play(options, script, figures, world, log);
+                return Play(options, script, figures, world, settings, log);
             }
             catch (WindowUnavailableException e)
             {
@@ -111,21 +114,22 @@ internal static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, ILog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, SettingsFile settings, ILog log)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 
-        using var window = new GameWindow();
+        using var window = new GameWindow(settings.Window, settings.Current.Fullscreen);
         using var fonts = new FontCache(log);
         var runner = world.Runner;
         runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {runner.Current.Name}");
 
-        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, figures);
+        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, settings, figures);
         loop.Run(options.Frames);
+        settings.Window = window.WindowedPlacement();
         log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {

@@ -4,6 +4,7 @@ using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Input;
+using KuisKata.Platform;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.App;
@@ -25,13 +26,17 @@ internal sealed class GameLoop
     private readonly Action<Scene> route;
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
+    private readonly ISettings settings;
+    private GameSettings lookOf;
+    private DrawLook look = DrawLook.Default;
     private RouteResult routed;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
     public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
-        RunFigures? figures = null)
+        ISettings settings, RunFigures? figures = null)
     {
+        this.settings = settings;
         this.stop = stop;
         this.figures = figures;
         this.runner = runner;
@@ -62,13 +67,20 @@ internal sealed class GameLoop
             routed = RouteResult.None;
             runner.Frame(step, route);
             // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
-            var toggled = (routed & RouteResult.ToggleFullscreen) != 0;
-            if (toggled)
+            if ((routed & RouteResult.ToggleFullscreen) != 0)
             {
-                GameWindow.ToggleFullscreen();
+                settings.Change(settings.Current with { Fullscreen = !settings.Current.Fullscreen });
             }
 
-            sounds.Update(runner.Current);
+            // F11 and the settings screen both only change the setting; the window follows it here.
+            var current = settings.Current;
+            var toggled = current.Fullscreen != window.IsFullscreen;
+            if (toggled)
+            {
+                window.SetFullscreen(current.Fullscreen);
+            }
+
+            sounds.Update(runner.Current, current);
             UpdateCursor();
             var drawn = Draw(always: toggled || GameWindow.Resized);
             figures?.FrameEnded(frame, drawn);
@@ -102,10 +114,23 @@ internal sealed class GameLoop
         }
     }
 
+    /// The look is made again only when the settings change, not every frame.
+    private DrawLook Look()
+    {
+        var current = settings.Current;
+        if (current != lookOf)
+        {
+            lookOf = current;
+            look = DrawLook.Of(current);
+        }
+
+        return look;
+    }
+
     /// Lists what the frame shows and puts it on the screen if it changed; returns whether it did.
     private bool Draw(bool always, Action? beforeShowing = null)
     {
-        renderer.Draw(presenter.Next, window.Letterbox, runner.Current, runner.Overlay, router, Raylib.GetTime());
+        renderer.Draw(presenter.Next, window.Letterbox, Look(), runner.Current, runner.Overlay, router, Raylib.GetTime());
         return presenter.Present(always, beforeShowing);
     }
 }

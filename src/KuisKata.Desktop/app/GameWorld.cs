@@ -2,6 +2,7 @@ using KuisKata.Desktop.Audio;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Layouts;
+using KuisKata.Host.Settings;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
 
@@ -29,8 +30,8 @@ internal sealed class GameWorld : IDisposable
 
     private Pieces Made => making.GetAwaiter().GetResult();
 
-    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log) =>
-        new(Task.Run(() => Make(options, folder, log)), log);
+    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log, SettingsFile settings) =>
+        new(Task.Run(() => Make(options, folder, log, settings)), log);
 
     /// Waits for the worker if it is still busy, then lets go of the sounds and
     /// puts everything the store holds on disk.
@@ -52,7 +53,7 @@ internal sealed class GameWorld : IDisposable
         making.Result.Store.Dispose();
     }
 
-    private static Pieces Make(DesktopOptions options, string folder, ILog log)
+    private static Pieces Make(DesktopOptions options, string folder, ILog log, SettingsFile settings)
     {
         var store = PrefsFile.Open(folder, log);
         SoundBank? sounds = null;
@@ -61,7 +62,8 @@ internal sealed class GameWorld : IDisposable
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var runner = new SceneRunner(new HostServices(store, log, network, ads), Screens.All(), options.Scene);
+            var services = new HostServices(store, log, network, ads) { Settings = settings, Archive = store };
+            var runner = new SceneRunner(services, Screens.All(), options.Scene);
             return new Pieces(store, runner, sounds);
         }
         catch

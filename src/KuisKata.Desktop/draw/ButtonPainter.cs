@@ -10,6 +10,8 @@ internal sealed class ButtonPainter(Canvas canvas)
 {
     private const float Lift = 4;
 
+    private Theme Theme => canvas.Theme;
+
     public void Draw(Button button, bool hovered, bool pressed)
     {
         var usable = button.Interactable;
@@ -17,7 +19,8 @@ internal sealed class ButtonPainter(Canvas canvas)
         pressed &= usable;
         var look = Look(button, hovered, Surface.IsDark(button));
         var b = button.Bounds;
-        var face = pressed ? b with { Y = b.Y + Lift - 1 } : b;
+        // With reduced motion a held button stays where it is.
+        var face = pressed && !canvas.Look.ReducedMotion ? b with { Y = b.Y + Lift - 1 } : b;
 
         if (look.Base.A > 0)
         {
@@ -39,7 +42,7 @@ internal sealed class ButtonPainter(Canvas canvas)
 
     private void Label(Button button, Rect face, ButtonLook look)
     {
-        var size = MathF.Min(20, face.Height * 0.36f);
+        var size = MathF.Min(20, face.Height * 0.36f) * canvas.Look.TextScale;
         var caption = button.ShortcutCaption;
         var textWidth = canvas.Measure(button.Text, size);
         var captionSize = MathF.Max(11.5f, size * 0.62f);
@@ -66,7 +69,7 @@ internal sealed class ButtonPainter(Canvas canvas)
         }
     }
 
-    private static ButtonLook Look(Button button, bool hovered, bool onDark)
+    private ButtonLook Look(Button button, bool hovered, bool onDark)
     {
         if (!button.Interactable)
         {
@@ -78,15 +81,15 @@ internal sealed class ButtonPainter(Canvas canvas)
         return button.Style switch
         {
             ButtonStyle.Primary => new(hovered ? Theme.PrimaryHover : Theme.Primary, Theme.PrimaryDeep, default,
-                Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
-            ButtonStyle.Close => new(hovered ? Theme.Accent with { G = 0x9A } : Theme.Accent, Theme.AccentDeep, default,
-                Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
+                Theme.OnPrimary, Theme.PrimaryPill, Theme.OnPrimary),
+            ButtonStyle.Close => new(hovered ? Theme.AccentHover : Theme.Accent, Theme.AccentDeep, default,
+                Theme.OnAccent, Theme.AccentPill, Theme.OnAccent),
             ButtonStyle.Icon => new(hovered ? Theme.SoftFillHover : default, default, default,
                 onDark ? Theme.Light : Theme.Ink, Theme.SoftFill, Theme.Muted),
             _ when onDark => new(Theme.Light with { A = (byte)(hovered ? 0x40 : 0x22) }, default, Theme.DarkEdge,
                 Theme.Light, Theme.Light with { A = 0x30 }, Theme.Light),
             _ => new(hovered ? Theme.SoftFill : Theme.Card, Theme.Outline, Theme.Outline,
-                Theme.PrimaryDeep, Theme.SoftFillHover, Theme.PrimaryDeep),
+                Theme.PrimaryInk, Theme.SoftFillHover, Theme.PrimaryInk),
         };
     }
 

@@ -13,12 +13,18 @@ internal sealed class Canvas(ITextMeasure measure)
 
     public Letterbox Box { get; private set; }
 
+    /// The player's look for this frame: colours, text size, motion.
+    public DrawLook Look { get; private set; } = DrawLook.Default;
+
+    public Theme Theme => Look.Theme;
+
     /// Starts the frame's list; what is drawn from now on goes into it.
-    public void Begin(DrawList into, Letterbox box)
+    public void Begin(DrawList into, Letterbox box, DrawLook look)
     {
         into.Reset(box);
         list = into;
         Box = box;
+        Look = look;
     }
 
     public Rectangle ToScreen(Rect r)

@@ -2,48 +2,76 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
 
-/// The look of the window: a calm teal on warm paper, with dark ink for text.
-internal static class Theme
+/// The colours of one look of the window, by what each is for. The three looks
+/// are in <see cref="Themes"/>; a test holds every text and control edge in
+/// each of them to the contrast a reader needs.
+internal sealed class Theme
 {
-    public static readonly Color Letterbox = Rgb(0x24, 0x33, 0x3A);
-    public static readonly Color PaperTop = Rgb(0xE4, 0xF2, 0xEE);
-    public static readonly Color PaperBottom = Rgb(0xF7, 0xF0, 0xE3);
-    public static readonly Color Bubble = new(0xFF, 0xFF, 0xFF, 0x5A);
-
-    public static readonly Color Ink = Rgb(0x22, 0x3E, 0x4A);
-    public static readonly Color Muted = Rgb(0x6A, 0x80, 0x88);
-    public static readonly Color Light = Rgb(0xFF, 0xFF, 0xFF);
-    public static readonly Color LightMuted = new(0xFF, 0xFF, 0xFF, 0xB0);
-
-    public static readonly Color Primary = Rgb(0x2A, 0x9D, 0x8F);
-    public static readonly Color PrimaryHover = Rgb(0x33, 0xAE, 0x9F);
-    public static readonly Color PrimaryDeep = Rgb(0x1E, 0x75, 0x6B);
-    public static readonly Color Accent = Rgb(0xE9, 0x8A, 0x5A);
-    public static readonly Color AccentDeep = Rgb(0xC4, 0x69, 0x3E);
-
-    public static readonly Color Card = Rgb(0xFF, 0xFF, 0xFF);
-    public static readonly Color Shadow = new(0x22, 0x3E, 0x4A, 0x22);
-    public static readonly Color SoftFill = Rgb(0xEC, 0xF6, 0xF4);
-    public static readonly Color SoftFillHover = Rgb(0xDC, 0xF0, 0xEC);
-    public static readonly Color Outline = Rgb(0xB9, 0xDA, 0xD3);
-
-    public static readonly Color Disabled = Rgb(0xD5, 0xDD, 0xDB);
-    public static readonly Color DisabledDeep = Rgb(0xBF, 0xC9, 0xC7);
-    public static readonly Color DisabledInk = Rgb(0x9A, 0xA8, 0xA6);
-
-    public static readonly Color Tile = Rgb(0xFF, 0xFF, 0xFF);
-    public static readonly Color TileEdge = Rgb(0xC9, 0xE2, 0xDC);
-    public static readonly Color TileSlot = Rgb(0xA6, 0xD3, 0xCA);
-
-    public static readonly Color Scrim = new(0x10, 0x1C, 0x22, 0x8C);
-    public static readonly Color Dark = new(0x1B, 0x28, 0x2E, 0xF2);
-    public static readonly Color DarkDeep = Rgb(0x12, 0x1C, 0x21);
-    public static readonly Color DarkEdge = new(0xFF, 0xFF, 0xFF, 0x30);
-    public static readonly Color Track = Rgb(0xDD, 0xEA, 0xE7);
-    public static readonly Color DarkTrack = new(0xFF, 0xFF, 0xFF, 0x30);
-
     /// Corner radius of buttons, fields and cards, in design units.
     public const float Radius = 16;
 
-    private static Color Rgb(byte r, byte g, byte b) => new(r, g, b, (byte)255);
+    public required Color Letterbox { get; init; }
+    public required Color PaperTop { get; init; }
+    public required Color PaperBottom { get; init; }
+    public required Color Bubble { get; init; }
+
+    public required Color Ink { get; init; }
+    public required Color Muted { get; init; }
+
+    /// Text on the dark surfaces (the banner, the test ad).
+    public required Color Light { get; init; }
+    public required Color LightMuted { get; init; }
+
+    /// The main button's face, its hovered face, the edge it stands on, the
+    /// pill of its key, and its text.
+    public required Color Primary { get; init; }
+    public required Color PrimaryHover { get; init; }
+    public required Color PrimaryDeep { get; init; }
+    public required Color PrimaryPill { get; init; }
+    public required Color OnPrimary { get; init; }
+
+    /// Teal text on the paper and on light faces: titles, the level, secondary buttons.
+    public required Color PrimaryInk { get; init; }
+
+    public required Color Accent { get; init; }
+    public required Color AccentHover { get; init; }
+    public required Color AccentDeep { get; init; }
+    public required Color AccentPill { get; init; }
+    public required Color OnAccent { get; init; }
+
+    public required Color Card { get; init; }
+
+    /// Drawn round a card where its face alone would not stand out from the paper.
+    public required Color CardEdge { get; init; }
+    public required Color Shadow { get; init; }
+    public required Color SoftFill { get; init; }
+    public required Color SoftFillHover { get; init; }
+
+    /// The edge of fields and secondary buttons.
+    public required Color Outline { get; init; }
+
+    /// The ring round the row or button the keyboard is on.
+    public required Color Focus { get; init; }
+
+    public required Color Disabled { get; init; }
+    public required Color DisabledDeep { get; init; }
+    public required Color DisabledInk { get; init; }
+
+    public required Color Tile { get; init; }
+    public required Color TileEdge { get; init; }
+    public required Color TileSlot { get; init; }
+
+    public required Color Scrim { get; init; }
+    public required Color Dark { get; init; }
+    public required Color DarkDeep { get; init; }
+    public required Color DarkEdge { get; init; }
+    public required Color Track { get; init; }
+    public required Color DarkTrack { get; init; }
+
+    /// Whether the paper is drawn in one flat colour with no bubbles on it.
+    public bool Plain { get; init; }
+
+    /// A colour from its 0xRRGGBB value, opaque unless an alpha is given.
+    public static Color C(uint rgb, byte alpha = 0xFF) =>
+        new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
 }

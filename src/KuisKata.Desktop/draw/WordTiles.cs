@@ -7,6 +7,8 @@ namespace KuisKata.Desktop.Draw;
 /// letter left ("CEWEK") is the answer, drawn in the solved colours.
 internal sealed class WordTiles(Canvas canvas)
 {
+    private Theme Theme => canvas.Theme;
+
     private string lastText = "";
     private string[] lastSlots = [];
     private bool lastIsWord;
@@ -44,7 +46,7 @@ internal sealed class WordTiles(Canvas canvas)
             }
             else
             {
-                canvas.TextCentred(slots[i], tile.X + width / 2, tile.Y + height / 2, size, solved ? Theme.Light : Theme.Ink);
+                canvas.TextCentred(slots[i], tile.X + width / 2, tile.Y + height / 2, size, solved ? Theme.OnPrimary : Theme.Ink);
             }
         }
     }

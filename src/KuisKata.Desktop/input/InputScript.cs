@@ -21,6 +21,7 @@ internal sealed class InputScript
         ["right"] = InputKey.Right, ["home"] = InputKey.Home, ["end"] = InputKey.End, ["enter"] = InputKey.Enter,
         ["escape"] = InputKey.Escape, ["pageup"] = InputKey.PageUp, ["pagedown"] = InputKey.PageDown,
         ["h"] = InputKey.H, ["v"] = InputKey.V, ["f11"] = InputKey.F11,
+        ["tab"] = InputKey.Tab, ["up"] = InputKey.Up, ["down"] = InputKey.Down, ["space"] = InputKey.Space, ["f2"] = InputKey.F2,
     };
 
     private readonly ILookup<int, Event> events;

@@ -23,6 +23,11 @@ internal sealed class RaylibInput
         (KeyboardKey.H, InputKey.H),
         (KeyboardKey.V, InputKey.V),
         (KeyboardKey.F11, InputKey.F11),
+        (KeyboardKey.Tab, InputKey.Tab),
+        (KeyboardKey.Up, InputKey.Up),
+        (KeyboardKey.Down, InputKey.Down),
+        (KeyboardKey.Space, InputKey.Space),
+        (KeyboardKey.F2, InputKey.F2),
     ];
 
     // Created once: the snapshot calls it only when the player pastes.

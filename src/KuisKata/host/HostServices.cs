@@ -1,9 +1,24 @@
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
 
 /// The services of one host. Two hosts in one process each have their own.
-public sealed record HostServices(IKeyValueStore Store, ILog Log, INetwork Network, IAds Ads);
+public sealed record HostServices(IKeyValueStore Store, ILog Log, INetwork Network, IAds Ads)
+{
+    /// Unless a host keeps them in a file, the player's settings last for the run.
+    public ISettings Settings { get; init; } = new UnsavedSettings();
+
+    public IProgressArchive Archive { get; init; } = NoArchive.Instance;
+}
+
+/// A host whose progress lives nowhere a copy could be kept beside.
+internal sealed class NoArchive : IProgressArchive
+{
+    public static NoArchive Instance { get; } = new();
+
+    public string? KeepCopy() => null;
+}
 
 internal sealed class FrameClock : IFrameClock
 {

@@ -15,6 +15,7 @@ public sealed class SceneRunner : ISceneLoader
     private readonly IHostedAdNetwork? hostedAds;
     private readonly Func<IScreenMainThread> newMainThread;
     private string? pendingScene;
+    private int builtForTextSize;
 
     public SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
         : this(services, catalog, firstScene, static () => new MainThreadQueue())
@@ -96,6 +97,20 @@ public sealed class SceneRunner : ISceneLoader
             Current = Build(next);
             SceneStarted?.Invoke(Current);
         }
+        else if (services.Settings.Current.TextSize != builtForTextSize)
+        {
+            // Layouts give text its room when they build: the screen is built again
+            // for the new size, the keyboard left on the row it was on.
+            var focused = Current.Focus.Focused?.Name;
+            Current.End();
+            Current = Build(Current.Name);
+            if (focused is not null && Current.Find(focused) is { } again)
+            {
+                Current.Focus.Focused = again;
+            }
+
+            SceneStarted?.Invoke(Current);
+        }
 
         hostedAds?.Tick();
     }
@@ -103,8 +118,11 @@ public sealed class SceneRunner : ISceneLoader
     private Scene Build(string name)
     {
         var scene = new Scene(name, newMainThread());
+        var settings = services.Settings.Current;
+        builtForTextSize = settings.TextSize;
         var builder = new SceneBuilder(scene, carrier =>
-            new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, services.Ads, this, scene.MainThread));
+            new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, services.Ads, this, scene.MainThread,
+                services.Settings, services.Archive), settings.TextScale);
         catalog[name](builder);
 
         steps.Clear();

@@ -11,6 +11,9 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
 
     public Shortcut Shortcut { get; init; }
 
+    /// Whether Tab and the arrows stop on it, as they do on the rows of a settings screen.
+    public bool TabStop { get; init; }
+
     /// The key shown on the button, e.g. "Enter".
     public string? ShortcutCaption => ShortcutCaptions.Of(Shortcut);
 

@@ -10,7 +10,9 @@ public sealed class ComponentContext(
     INetwork network,
     IAds ads,
     ISceneLoader scenes,
-    IMainThread mainThread)
+    IMainThread mainThread,
+    ISettings settings,
+    IProgressArchive archive)
 {
     public ScreenObject Carrier { get; } = carrier;
     public IKeyValueStore Store { get; } = store;
@@ -20,4 +22,6 @@ public sealed class ComponentContext(
     public IAds Ads { get; } = ads;
     public ISceneLoader Scenes { get; } = scenes;
     public IMainThread MainThread { get; } = mainThread;
+    public ISettings Settings { get; } = settings;
+    public IProgressArchive Archive { get; } = archive;
 }

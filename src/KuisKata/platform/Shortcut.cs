@@ -10,6 +10,7 @@ public enum Shortcut
     Previous,
     Hint,
     Cancel,
+    Settings,
 }
 
 public static class ShortcutCaptions
@@ -22,6 +23,7 @@ public static class ShortcutCaptions
         Shortcut.Previous => "Alt+←",
         Shortcut.Hint => "Ctrl+H",
         Shortcut.Cancel => "Esc",
+        Shortcut.Settings => "F2",
         _ => null,
     };
 }

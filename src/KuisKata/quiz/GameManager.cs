@@ -8,8 +8,6 @@ namespace KuisKata.Quiz;
 /// answers and keeps the first unsolved level in the store.
 public sealed partial class GameManager(ComponentContext context) : Component(context), IStartup
 {
-    private const string ProgressKey = "keyLevel";
-
     public notify notifg;
     public Button next;
     public Button previous;
@@ -39,7 +37,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         answers = LevelCatalogue.Answers();
         maxLevel = quests.Length;
 
-        keyLevel = Math.Max(1, Host.Store.GetInt(ProgressKey));
+        keyLevel = Math.Max(1, Host.Store.GetInt(Progress.Key));
         vLevel = Math.Min(keyLevel, maxLevel);
         updateLevel();
     }
@@ -73,7 +71,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         {
             aTrue.Play();
             keyLevel++;
-            Host.Store.SetInt(ProgressKey, keyLevel);
+            Host.Store.SetInt(Progress.Key, keyLevel);
             if (vLevel < maxLevel)
             {
                 vLevel++;

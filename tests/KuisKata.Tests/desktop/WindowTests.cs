@@ -22,8 +22,9 @@ public class WindowTests
         run.AssertExit(0);
         var shot = Screenshot.Read(Shot);
         // Level 5 is "_ _ R _ A _": six evenly spaced slots across the word's
-        // bounds (15, 300, 420, 80), letters only in the third and fifth.
-        var slots = Enumerable.Range(0, 6).Select(i => shot.TextPixels(new Rect(15 + i * 70, 300, 70, 80))).ToArray();
+        // bounds (15, 300, 420, 80), letters only in the third and fifth. Only the
+        // upper part is looked at: the dark bar of an empty slot lies below it.
+        var slots = Enumerable.Range(0, 6).Select(i => shot.TextPixels(new Rect(15 + i * 70, 300, 70, 48))).ToArray();
         Assert.True(slots[2] > 20 && slots[4] > 20, $"letters R and A should be drawn; text pixels per slot: {string.Join(", ", slots)}");
         Assert.True(slots[0] + slots[1] + slots[3] + slots[5] == 0, $"hidden letters should show no text; per slot: {string.Join(", ", slots)}");
         Assert.True(shot.TextPixels(new Rect(150, 88, 150, 40)) > 20, "the level number should be drawn in its label");

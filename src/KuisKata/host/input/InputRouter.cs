@@ -45,7 +45,7 @@ public sealed class InputRouter
         var targets = new InputTargets(scene, overlay);
         var modal = targets.TopModal();
         var hit = targets.Hit(input.MouseX, input.MouseY, modal);
-        Pointer(input, hit);
+        Pointer(input, hit, scene);
 
         var result = RouteResult.None;
         pasted = false;
@@ -64,7 +64,7 @@ public sealed class InputRouter
         return result;
     }
 
-    private void Pointer(InputSnapshot input, ScreenObject? hit)
+    private void Pointer(InputSnapshot input, ScreenObject? hit, Scene scene)
     {
         if (input.LeftPressed)
         {
@@ -73,6 +73,10 @@ public sealed class InputRouter
             {
                 field.Focus();
             }
+            else if (hit is not null && InputTargets.IsTabStop(hit))
+            {
+                scene.Focus.Focused = hit;
+            }
         }
 
         if (input.LeftReleased)
@@ -80,6 +84,10 @@ public sealed class InputRouter
             if (pressTarget is Button button && hit == button)
             {
                 button.Press();
+            }
+            else if (pressTarget is Choice choice && hit == choice)
+            {
+                choice.Step(choice.DirectionAt(input.MouseX, input.MouseY));
             }
 
             pressTarget = null;
@@ -94,7 +102,29 @@ public sealed class InputRouter
             case InputKey.Enter when input.Alt && !press.Repeat:
                 return RouteResult.ToggleFullscreen;
             case InputKey.Enter when !input.Alt && !press.Repeat:
-                PressShortcut(Shortcut.Submit, targets, modal);
+                if (!Activate(scene, modal))
+                {
+                    PressShortcut(Shortcut.Submit, targets, modal);
+                }
+
+                break;
+            case InputKey.Space when !press.Repeat && EditableField(scene, modal) is null:
+                Activate(scene, modal);
+                break;
+            case InputKey.Tab when !input.Ctrl && !input.Alt && EditableField(scene, modal) is null:
+                MoveFocus(scene, targets, modal, input.Shift ? -1 : 1);
+                break;
+            case InputKey.Down when EditableField(scene, modal) is null:
+                MoveFocus(scene, targets, modal, 1);
+                break;
+            case InputKey.Up when EditableField(scene, modal) is null:
+                MoveFocus(scene, targets, modal, -1);
+                break;
+            case InputKey.Left when !input.Alt && FocusedChoice(scene, modal) is { } choice:
+                choice.Step(-1);
+                break;
+            case InputKey.Right when !input.Alt && FocusedChoice(scene, modal) is { } choice:
+                choice.Step(1);
                 break;
             case InputKey.Escape when !press.Repeat:
                 PressShortcut(Shortcut.Cancel, targets, modal);
@@ -106,6 +136,9 @@ public sealed class InputRouter
             case InputKey.PageUp when !press.Repeat:
             case InputKey.Left when input.Alt && !press.Repeat:
                 PressShortcut(Shortcut.Previous, targets, modal);
+                break;
+            case InputKey.F2 when !press.Repeat:
+                PressShortcut(Shortcut.Settings, targets, modal);
                 break;
             case InputKey.H when input.Ctrl && !input.Alt && !press.Repeat:
                 PressShortcut(Shortcut.Hint, targets, modal);
@@ -145,6 +178,33 @@ public sealed class InputRouter
         return RouteResult.None;
     }
 
+    /// Enter or Space on the row or button the keyboard is on; false when it is on neither.
+    private static bool Activate(Scene scene, Panel? modal)
+    {
+        if (scene.Focus.Focused is not { } focused || !InputTargets.IsWithin(focused, modal) || !InputTargets.IsTabStop(focused))
+        {
+            return false;
+        }
+
+        return focused switch
+        {
+            Choice choice => choice.Step(1),
+            Button button => button.Press(),
+            _ => false,
+        };
+    }
+
+    private static void MoveFocus(Scene scene, InputTargets targets, Panel? modal, int direction)
+    {
+        if (targets.NextTabStop(scene.Focus.Focused, direction, modal) is { } next)
+        {
+            scene.Focus.Focused = next;
+        }
+    }
+
+    private static Choice? FocusedChoice(Scene scene, Panel? modal) =>
+        scene.Focus.Focused is Choice { CanStep: true } choice && InputTargets.IsWithin(choice, modal) ? choice : null;
+
     private static void PressShortcut(Shortcut shortcut, InputTargets targets, Panel? modal) =>
         targets.ShortcutTarget(shortcut, modal)?.Press();
 
@@ -157,13 +217,13 @@ public sealed class InputRouter
     }
 
     private static InputField? EditableField(Scene scene, Panel? modal) =>
-        scene.Focus.Focused is { CanEdit: true } field && InputTargets.IsWithin(field, modal) ? field : null;
+        scene.Focus.Focused is InputField { CanEdit: true } field && InputTargets.IsWithin(field, modal) ? field : null;
 
     /// Looks are taken after the frame's input ran, so a press that hid its
     /// button leaves no stale highlight.
     private void UpdateLooks(ScreenObject? hit, InputSnapshot input)
     {
-        Hovered = hit is Button or InputField ? hit : null;
+        Hovered = hit is Button or InputField or Choice ? hit : null;
         Pressed = input.LeftDown && pressTarget is Button button && hit == button ? button : null;
     }
 }

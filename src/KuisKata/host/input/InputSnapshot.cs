@@ -16,6 +16,11 @@ public enum InputKey
     H,
     V,
     F11,
+    Tab,
+    Up,
+    Down,
+    Space,
+    F2,
 }
 
 /// One key press this frame; a repeat comes from the key being held down.

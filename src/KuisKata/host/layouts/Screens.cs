@@ -6,9 +6,11 @@ public static class Screens
     public const string Menu = "menu";
     public const string Game = "game";
     public const string Diagnostics = "diagnostics";
+    public const string Settings = "settings";
 
     public static SceneCatalog All() => new SceneCatalog()
         .Add(Menu, MenuLayout.Build)
         .Add(Game, GameLayout.Build)
-        .Add(Diagnostics, DiagnosticsLayout.Build);
+        .Add(Diagnostics, DiagnosticsLayout.Build)
+        .Add(Settings, KuisKata.Settings.SettingsLayout.Build);
 }

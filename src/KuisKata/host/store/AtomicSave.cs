@@ -37,6 +37,37 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
         }
     }
 
+    /// Writes a file under a name nothing has yet, as durably as <see cref="Save"/>;
+    /// false when the name is taken.
+    public bool SaveNew(byte[] content, string name)
+    {
+        string temp = PrefsNames.NewTemp(folder, file);
+        bool moved = false;
+        try
+        {
+            using (var written = disk.CreateTemp(temp))
+            {
+                written.Write(content);
+                written.Flush();
+            }
+
+            moved = disk.MoveAside(temp, Path.Combine(folder, name));
+            if (moved)
+            {
+                disk.FlushFolder(folder);
+            }
+
+            return moved;
+        }
+        finally
+        {
+            if (!moved)
+            {
+                TryDelete(temp);
+            }
+        }
+    }
+
     private void TryDelete(string temp)
     {
         try

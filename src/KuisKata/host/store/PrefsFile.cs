@@ -1,3 +1,4 @@
+using System.Globalization;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Store;
@@ -5,19 +6,23 @@ namespace KuisKata.Host.Store;
 /// The game's key-value store, kept as prefs.json in the data folder.
 /// Reads and writes work on memory and return at once; a background writer puts the
 /// latest state on disk by atomic replace. Disk trouble is logged, never thrown.
-public sealed class PrefsFile : IKeyValueStore, IDisposable
+public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
 {
     private readonly Lock gate = new();
     private readonly PrefsEntries entries;
     private readonly PrefsWriter? writer;
+    private readonly AtomicSave? copies;
+    private readonly ILog log;
 
-    private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave)
+    private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave, ILog log)
     {
         FilePath = Path.Combine(folder, PrefsNames.File);
         this.entries = entries;
+        this.log = log;
         if (canSave)
         {
             writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, FilePath);
+            copies = new AtomicSave(disk, folder);
         }
     }
 
@@ -35,7 +40,7 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         var notice = new FailureNotice(log);
         var loaded = DataFileLoader.Load(disk, dataFolder, Kind, log, notice);
-        return new PrefsFile(dataFolder, loaded.Contents ?? new PrefsEntries(), disk, notice, loaded.CanSave);
+        return new PrefsFile(dataFolder, loaded.Contents ?? new PrefsEntries(), disk, notice, loaded.CanSave, log);
     }
 
     public int GetInt(string key)
@@ -59,6 +64,37 @@ public sealed class PrefsFile : IKeyValueStore, IDisposable
         {
             writer?.Changed();
         }
+    }
+
+    /// Writes the progress as it stands now to prefs-DATE-TIME.json beside the store
+    /// file (local time, so a player finds it by when they started over).
+    public string? KeepCopy()
+    {
+        if (copies is null)
+        {
+            return null;
+        }
+
+        var stamp = DateTime.Now.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            var content = Render();
+            for (var attempt = 0; attempt < 100; attempt++)
+            {
+                var name = attempt == 0 ? $"prefs-{stamp}.json" : string.Create(CultureInfo.InvariantCulture, $"prefs-{stamp}-{attempt}.json");
+                if (copies.SaveNew(content, name))
+                {
+                    log.Line($"prefs: kept the progress as {name} before starting over");
+                    return name;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"prefs: could not keep a copy of the progress: {e.Message}");
+        }
+
+        return null;
     }
 
     /// Blocks until everything set so far is on disk, or the attempt to put it there failed.
