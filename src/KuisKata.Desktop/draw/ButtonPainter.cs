@@ -49,11 +49,19 @@ internal sealed class ButtonPainter(Canvas canvas)
         var pillWidth = caption is null ? 0 : canvas.Measure(caption, captionSize) + captionSize * 1.1f;
         var gap = caption is null ? 0 : size * 0.45f;
 
-        // Too tight for both side by side: the text gives way first.
+        // Too tight for both side by side (large text): the key's pill goes first,
+        // then the text gives way.
         var room = face.Width - size * 1.2f;
-        if (textWidth + gap + pillWidth > room && textWidth > 0)
+        if (caption is not null && textWidth + gap + pillWidth > room)
         {
-            var shrink = MathF.Max(0.6f, (room - gap - pillWidth) / textWidth);
+            caption = null;
+            pillWidth = 0;
+            gap = 0;
+        }
+
+        if (textWidth > room && textWidth > 0)
+        {
+            var shrink = MathF.Max(0.6f, room / textWidth);
             size *= shrink;
             textWidth *= shrink;
         }

@@ -39,6 +39,11 @@ internal sealed class WordTiles(Canvas canvas)
             var tile = new Rect(left + i * (width + gap), top, width, height);
             canvas.Rounded(tile with { Y = tile.Y + 4 }, radius, solved ? Theme.PrimaryDeep : Theme.TileEdge);
             canvas.Rounded(tile, radius, solved ? Theme.Primary : Theme.Tile);
+            if (Theme.CardEdge.A > 0 && !solved)
+            {
+                canvas.RoundedOutline(tile, radius, 2, Theme.CardEdge);
+            }
+
             if (slots[i] == "_")
             {
                 var bar = new Rect(tile.X + width * 0.24f, tile.Y + height * 0.7f, width * 0.52f, MathF.Max(3, height * 0.06f));

@@ -1,5 +1,6 @@
 using KuisKata.Host.Ads;
 using KuisKata.Host.Layouts;
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -12,19 +13,24 @@ public sealed class HeadlessHost
     public const float FrameSeconds = 1f / 60f;
 
     public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null,
-        IAds? ads = null)
-        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue())
+        IAds? ads = null, ISettings? settings = null)
+        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), settings)
     {
     }
 
     /// A host whose screens hand work to the main thread through
     /// <paramref name="newMainThread"/>'s hand-offs.
     internal HeadlessHost(IKeyValueStore store, string firstScene, ILog? log, INetwork? network, IAds? ads,
-        Func<IScreenMainThread> newMainThread)
+        Func<IScreenMainThread> newMainThread, ISettings? settings = null)
     {
         Log = log ?? new MemoryLog();
         network ??= new FixedNetwork(reachable: true);
-        Services = new HostServices(store, Log, network, ads ?? SimulatedAdNetwork.Instant(network));
+        Services = new HostServices(store, Log, network, ads ?? SimulatedAdNetwork.Instant(network))
+        {
+            Settings = settings ?? new UnsavedSettings(),
+            // A progress file on disk can keep a copy of itself; a store in memory cannot.
+            Archive = store as IProgressArchive ?? NoArchive.Instance,
+        };
         Runner = new SceneRunner(Services, Screens.All(), firstScene, newMainThread);
     }
 

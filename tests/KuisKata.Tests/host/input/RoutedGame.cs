@@ -12,12 +12,19 @@ internal sealed class RoutedGame
     private readonly InputSnapshot input = new();
 
     public RoutedGame(int storedLevel = 1, string firstScene = Screens.Game)
+        : this(new MemoryStore(), storedLevel, firstScene)
     {
-        Store.SetInt("keyLevel", storedLevel);
-        Host = new HeadlessHost(Store, firstScene);
     }
 
-    public MemoryStore Store { get; } = new();
+    /// A game on the given store (a real progress file, say) with the given settings.
+    public RoutedGame(IKeyValueStore store, int storedLevel, string firstScene, ISettings? settings = null)
+    {
+        Store = store;
+        Store.SetInt("keyLevel", storedLevel);
+        Host = new HeadlessHost(Store, firstScene, settings: settings);
+    }
+
+    public IKeyValueStore Store { get; }
     public HeadlessHost Host { get; }
     public InputRouter Router { get; } = new();
     public Scene Scene => Host.Scene;
