@@ -72,7 +72,7 @@ internal static class Themes
         AccentPill = C(0xF9CDB6),
         OnAccent = C(0x2A1208),
         Card = C(0x22383E),
-        CardEdge = C(0xFFFFFF, 0x18),
+        CardEdge = C(0xFFFFFF, 0x30),
         Shadow = C(0x000000, 0x40),
         SoftFill = C(0x2A444B),
         SoftFillHover = C(0x335159),

@@ -36,11 +36,13 @@ internal static class GameLayout
         var next = b.Button("next", new Rect(235, 690, 190, 56), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
 
         // Drawn last so it lies on top of everything else.
+        // Just under the clue card, so the clue stays in view.
         var messageHeight = 88 + 100 * grow;
-        var panel = b.Panel("notify", new Rect(25, 292, 400, messageHeight + 84), PanelStyle.Card, root);
+        var panelTop = 292 + below;
+        var panel = b.Panel("notify", new Rect(25, panelTop, 400, messageHeight + 84), PanelStyle.Card, root);
         panel.Hide();
-        var message = b.Label("notify.message", new Rect(45, 304, 360, messageHeight), TextStyle.Body, "", panel);
-        var close = b.Button("notify.close", new Rect(145, 312 + messageHeight, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
+        var message = b.Label("notify.message", new Rect(45, panelTop + 12, 360, messageHeight), TextStyle.Body, "", panel);
+        var close = b.Button("notify.close", new Rect(145, panelTop + 20 + messageHeight, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
 
         var notifier = b.Component(panel, c => new notify(c));
         notifier.tMessage = message;
