@@ -105,6 +105,7 @@ internal sealed class GameLoop
         {
             Platform.Button { CanPress: true } => MouseCursor.PointingHand,
             Platform.InputField { Interactable: true } => MouseCursor.IBeam,
+            Platform.Choice { CanStep: true } => MouseCursor.PointingHand,
             _ => MouseCursor.Default,
         };
         if (wanted != cursor)

@@ -108,8 +108,9 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
             {
                 kept = archive.KeepCopy();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception)
             {
+                // Whatever went wrong, nothing was deleted, and the question must not stay stuck.
                 kept = null;
             }
 
