@@ -8,7 +8,7 @@ using Raylib_cs;
 // Usage: KuisKata.BareWindow FRAMES FIGURES_FILE
 var frames = int.Parse(args[0], CultureInfo.InvariantCulture);
 var figuresPath = args[1];
-string[] texts = ["KuisKata", "LEVEL 1", "Tebak kata", "C _ _ _ K", "Periksa", "Petunjuk"];
+string[] texts = ["KuisKata", "LEVEL 1", "Tebak kata", "C _ _ _ K", "Periksa", "Buka Huruf"];
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);

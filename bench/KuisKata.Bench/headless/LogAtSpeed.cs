@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using KuisKata.Bench.Report;
 using KuisKata.Host;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Log;
+using KuisKata.Screen;
 
 namespace KuisKata.Bench.Headless;
 
@@ -22,7 +22,7 @@ internal static class LogAtSpeed
         for (var i = 0; i < options.LogFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            host.Runner.Frame(HeadlessHost.FrameSeconds);
+            host.Frames(1);
             longest = Math.Max(longest, Stopwatch.GetTimestamp() - start);
         }
 

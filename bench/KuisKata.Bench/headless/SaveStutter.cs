@@ -2,10 +2,10 @@ using System.Diagnostics;
 using KuisKata.Bench.Report;
 using KuisKata.Host;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 
 namespace KuisKata.Bench.Headless;
 
@@ -21,6 +21,10 @@ internal static class SaveStutter
     private const int FramesAround = 3;
     private const string ProgressKey = "keyLevel";
 
+    /// How much longer each file sync takes on the slow disk, so a frame that
+    /// waited for a save could not hide in the frame's spare time.
+    private static readonly TimeSpan SlowSync = TimeSpan.FromMilliseconds(50);
+
     public static void Measure(BenchOptions options, Scratch scratch, Table table, TextWriter progress)
     {
         var count = options.Answers;
@@ -33,7 +37,7 @@ internal static class SaveStutter
         progress.WriteLine($"saving: {count} right answers at 60 frames a second, slow disk, a store that waits for it");
         var waiting = Solve(scratch, count, every, paced: true, slow: true, waiting: true);
 
-        var slow = $"{SlowDisk.Delay.TotalMilliseconds:F0} ms";
+        var slow = $"{SlowSync.TotalMilliseconds:F0} ms";
         table.Add(Around($"right-answer frame at 60 fps, syncs {slow} slower, longest against the median", paced, Goal, met: r => r <= Goal));
         table.Add(Around($"the same, a store that waits for its disk (must be caught)", waiting, Goal, met: r => r > Goal, goalText: "> "));
         table.Add(new Row($"right answers on disk afterwards", $"{paced.Stored - 1} of {count}", Met: paced.Stored - 1 == count));
@@ -65,9 +69,9 @@ internal static class SaveStutter
         var answered = 0;
         var frames = (count + 1) * every;
         double[] ms;
-        using (var file = PrefsFile.Open(folder, new MemoryLog(), slow ? new SlowDisk() : RealDisk.Instance))
+        using (var file = PrefsFile.Open(folder, new MemoryLog(), slow ? new FaultyDisk().With(nameof(IPrefsTemp.Flush), new DiskFault.Slow(SlowSync)) : RealDisk.Instance))
         {
-            void Fill(InputSnapshot input, int frame)
+            void Fill(InputSnapshot input, long frame)
             {
                 if (frame % every == every - 1 && answered < count)
                 {
@@ -77,7 +81,7 @@ internal static class SaveStutter
             }
 
             IKeyValueStore store = waiting ? new WaitingStore(file) : file;
-            using var rig = new Rig(new HeadlessHost(store, Screens.Game), Fill);
+            using var rig = new Rig(new HeadlessHost(store, Screens.Game) { Script = Fill });
             ms = paced ? Paced(rig, frames) : OwnWork.Frames(rig, warm: 0, TimeSpan.Zero, measured: frames).Ms;
         }
 

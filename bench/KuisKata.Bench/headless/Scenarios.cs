@@ -1,9 +1,9 @@
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Log;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 
 namespace KuisKata.Bench.Headless;
 
@@ -16,7 +16,7 @@ internal static class Scenarios
     public static IReadOnlyList<Scenario> All { get; } =
     [
         new("game screen idle", _ => new Rig(new HeadlessHost(new MemoryStore(), Screens.Game))),
-        new("typing", _ => new Rig(new HeadlessHost(new MemoryStore(), Screens.Game), TypeAndErase)),
+        new("typing", _ => new Rig(new HeadlessHost(new MemoryStore(), Screens.Game) { Script = TypeAndErase })),
         new("test ad", _ => WatchingTestAd()),
         new("diagnostics", Diagnostics),
     ];
@@ -24,10 +24,10 @@ internal static class Scenarios
     private static readonly string FirstAnswer = LevelCatalogue.Answers()[0];
 
     /// The first level's answer typed a letter a frame, then taken back a Backspace a frame.
-    private static void TypeAndErase(InputSnapshot input, int frame)
+    private static void TypeAndErase(InputSnapshot input, long frame)
     {
         var word = FirstAnswer;
-        var step = frame % (2 * word.Length);
+        var step = (int)(frame % (2 * word.Length));
         if (step < word.Length)
         {
             input.AddCodepoint(word[step]);
@@ -42,8 +42,8 @@ internal static class Scenarios
     private static Rig WatchingTestAd()
     {
         var network = new FixedNetwork(reachable: true);
-        var ads = new SimulatedAdNetwork(
-            new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromHours(1) }, network, TimeProvider.System);
+        var ads = new RecordingAds(new SimulatedAdNetwork(
+            new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromHours(1) }, network, TimeProvider.System));
         var rig = new Rig(new HeadlessHost(new MemoryStore(), Screens.Game, network: network, ads: ads));
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!ads.RewardedAds.Any(a => a.IsLoaded()))
@@ -57,7 +57,6 @@ internal static class Scenarios
             Thread.Sleep(1);
         }
 
-        rig.Input.BeginFrame();
         rig.Host.Scene.Get<KuisKata.Platform.Button>("hint").Press();
         rig.Frame();
         if (!ads.RewardedAds.Any(a => a.OnScreen))

@@ -1,10 +1,9 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
+using KuisKata.Host;
 using KuisKata.Host.Log;
-using KuisKata.Host.Settings;
 using KuisKata.Platform;
 
 namespace KuisKata.Desktop.App;
@@ -84,15 +83,13 @@ internal static class DesktopApp
 
         using (log)
         {
-            log.Line($"KuisKata {Version} starting; data folder {folder}; ad network {options.Ads}");
+            log.Line($"KuisKata {ProductVersion.Text} starting; data folder {folder}; ad network {options.Ads}");
             // Raylib's messages go to the log from here on, the sound device's too.
             RaylibLog.Attach(log);
-            // Read before the window opens, which it places; a small file, read at once.
-            using var settings = SettingsFile.Open(folder, log);
-            var world = GameWorld.Prepare(options, folder, log, settings);
+            var world = GameWorld.Prepare(options, folder, log);
             try
             {
-                return Play(options, script, figures, world, settings, log);
+                return Play(options, script, figures, world, log);
             }
             catch (WindowUnavailableException e)
             {
@@ -114,20 +111,21 @@ internal static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, SettingsFile settings, ILog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, ILog log)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 
-        using var window = new GameWindow(settings.Window, settings.Current.Fullscreen);
+        using var window = new GameWindow(() => (world.Settings.Window, world.Settings.Current.Fullscreen));
+        var settings = world.Settings;
         using var fonts = new FontCache(log);
-        var runner = world.Runner;
-        runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
-        log.Line($"screen {runner.Current.Name}");
+        var pipeline = world.Pipeline;
+        pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
+        log.Line($"screen {pipeline.Current.Name}");
 
-        var loop = new GameLoop(runner, window, world.Sounds, fonts, script, stop, settings, figures);
+        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
         log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
@@ -144,7 +142,4 @@ internal static class DesktopApp
             stop.Request();
         }
     }
-
-    private static string Version =>
-        typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
 }

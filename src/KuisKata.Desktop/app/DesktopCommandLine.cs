@@ -1,7 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
+using KuisKata.Platform;
+using KuisKata.Screen;
 
 namespace KuisKata.Desktop.App;
 
@@ -56,9 +58,15 @@ internal static class DesktopCommandLine
             return (null, UsageError);
         }
 
+        if (result.Action == root.Options.OfType<VersionOption>().Single().Action)
+        {
+            output.WriteLine($"KuisKata {ProductVersion.Text}");
+            return (null, 0);
+        }
+
         if (result.Action != root.Action)
         {
-            // --help or --version: System.CommandLine answers them itself.
+            // --help: System.CommandLine answers it itself.
             return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
 

@@ -1,5 +1,5 @@
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
+using KuisKata.Screen;
 
 namespace KuisKata.Desktop.App;
 

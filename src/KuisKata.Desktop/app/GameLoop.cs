@@ -3,54 +3,45 @@ using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
+using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
 using KuisKata.Platform;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.App;
 
-/// The frame of the window: read input, route it, step the screen, play the
-/// sounds it asked for, draw. Runs on the thread that opened the window.
+/// The window's side of a frame: fill the pipeline's snapshot from raylib (and
+/// the script), let the pipeline run the frame and list it, play the sounds it
+/// asked for, put the list on the screen and pace. Runs on the thread that
+/// opened the window.
 internal sealed class GameLoop
 {
-    private readonly SceneRunner runner;
+    private readonly FramePipeline pipeline;
     private readonly GameWindow window;
     private readonly SoundBank sounds;
-    private readonly SceneRenderer renderer;
+    private readonly FontMeasure measure;
     private readonly FramePresenter presenter;
     private readonly FrameTimer timer = new();
     private readonly InputScript? script;
     private readonly RaylibInput raylibInput = new();
-    private readonly InputSnapshot input = new();
-    private readonly InputRouter router = new();
-    private readonly Action<Scene> route;
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
     private readonly ISettings settings;
-    private GameSettings lookOf;
-    private DrawLook look = DrawLook.Default;
-    private RouteResult routed;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
-    public GameLoop(SceneRunner runner, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
+    public GameLoop(FramePipeline pipeline, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
         ISettings settings, RunFigures? figures = null)
     {
         this.settings = settings;
         this.stop = stop;
         this.figures = figures;
-        this.runner = runner;
+        this.pipeline = pipeline;
         this.window = window;
         this.sounds = sounds;
         this.script = script;
-        renderer = new SceneRenderer(new Canvas(new FontMeasure(fonts)));
+        measure = new FontMeasure(fonts);
         presenter = new FramePresenter(new DrawListPlayer(fonts));
-        // One delegate for the whole run rather than a new one each frame.
-        route = scene =>
-        {
-            script?.ApplyToScene(frame, scene);
-            routed = router.Route(scene, runner.Overlay, input);
-        };
     }
 
     public int Frames => frame;
@@ -60,12 +51,13 @@ internal sealed class GameLoop
         while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
         {
             var step = timer.Begin();
+            var input = pipeline.BeginFrame();
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
             script?.Apply(frame, input, box);
 
-            routed = RouteResult.None;
-            runner.Frame(step, route);
+            // The box is read again: a scripted resize has changed it.
+            var routed = pipeline.Frame(step, View());
             // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
             if ((routed & RouteResult.ToggleFullscreen) != 0)
             {
@@ -78,11 +70,12 @@ internal sealed class GameLoop
             if (toggled)
             {
                 window.SetFullscreen(current.Fullscreen);
+                pipeline.Draw(View());
             }
 
-            sounds.Update(runner.Current, current);
+            sounds.Update(pipeline.Current, current);
             UpdateCursor();
-            var drawn = Draw(always: toggled || GameWindow.Resized);
+            var drawn = presenter.Present(always: toggled || GameWindow.Resized);
             figures?.FrameEnded(frame, drawn);
             timer.End();
             frame++;
@@ -93,15 +86,18 @@ internal sealed class GameLoop
     public bool SaveScreenshot(string path)
     {
         var saved = false;
-        Draw(always: true, () => saved = GameWindow.SaveScreenshot(path));
+        pipeline.Draw(View());
+        presenter.Present(always: true, () => saved = GameWindow.SaveScreenshot(path));
         return saved;
     }
+
+    private FrameView View() => new(presenter.Next, window.Letterbox, measure, Raylib.GetTime());
 
     /// The pointer says what a click would do: a hand over a usable button, a
     /// text cursor over the field. Changed only when it differs, as it costs a call to X.
     private void UpdateCursor()
     {
-        var wanted = router.Hovered switch
+        var wanted = pipeline.Router.Hovered switch
         {
             Platform.Button { CanPress: true } => MouseCursor.PointingHand,
             Platform.InputField { Interactable: true } => MouseCursor.IBeam,
@@ -113,26 +109,6 @@ internal sealed class GameLoop
             cursor = wanted;
             Raylib.SetMouseCursor(wanted);
         }
-    }
-
-    /// The look is made again only when the settings change, not every frame.
-    private DrawLook Look()
-    {
-        var current = settings.Current;
-        if (current != lookOf)
-        {
-            lookOf = current;
-            look = DrawLook.Of(current);
-        }
-
-        return look;
-    }
-
-    /// Lists what the frame shows and puts it on the screen if it changed; returns whether it did.
-    private bool Draw(bool always, Action? beforeShowing = null)
-    {
-        renderer.Draw(presenter.Next, window.Letterbox, Look(), runner.Current, runner.Overlay, router, Raylib.GetTime());
-        return presenter.Present(always, beforeShowing);
     }
 }
 

@@ -1,10 +1,10 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Settings;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
+using KuisKata.Screen;
 
 namespace KuisKata.Desktop.App;
 
@@ -15,26 +15,35 @@ namespace KuisKata.Desktop.App;
 /// and owns them from then on.
 internal sealed class GameWorld : IDisposable
 {
+    private readonly Task<SettingsFile> reading;
     private readonly Task<Pieces> making;
     private readonly ILog log;
 
-    private GameWorld(Task<Pieces> making, ILog log)
+    private GameWorld(Task<SettingsFile> reading, Task<Pieces> making, ILog log)
     {
+        this.reading = reading;
         this.making = making;
         this.log = log;
     }
 
-    public SceneRunner Runner => Made.Runner;
+    /// The player's settings, read on a worker of their own: the window, which
+    /// they place, asks for them once it is open and hidden.
+    public SettingsFile Settings => reading.GetAwaiter().GetResult();
+
+    public FramePipeline Pipeline => Made.Pipeline;
 
     public SoundBank Sounds => Made.Sounds;
 
     private Pieces Made => making.GetAwaiter().GetResult();
 
-    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log, SettingsFile settings) =>
-        new(Task.Run(() => Make(options, folder, log, settings)), log);
+    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log)
+    {
+        var reading = Task.Run(() => SettingsFile.Open(folder, log));
+        return new(reading, Task.Run(() => Make(options, folder, log, reading)), log);
+    }
 
-    /// Waits for the worker if it is still busy, then lets go of the sounds and
-    /// puts everything the store holds on disk.
+    /// Waits for the workers if they are still busy, then lets go of the sounds and
+    /// puts everything the store and the settings hold on disk.
     public void Dispose()
     {
         try
@@ -45,15 +54,21 @@ internal sealed class GameWorld : IDisposable
         {
             // Made nothing to let go of; said here in case the window failed first and no one asked.
             log.Line($"the game could not be prepared: {e.InnerException}");
+            if (reading.IsCompletedSuccessfully)
+            {
+                reading.Result.Dispose();
+            }
+
             return;
         }
 
         making.Result.Sounds.Dispose();
         making.Result.Store.Flush();
         making.Result.Store.Dispose();
+        reading.Result.Dispose();
     }
 
-    private static Pieces Make(DesktopOptions options, string folder, ILog log, SettingsFile settings)
+    private static Pieces Make(DesktopOptions options, string folder, ILog log, Task<SettingsFile> reading)
     {
         var store = PrefsFile.Open(folder, log);
         SoundBank? sounds = null;
@@ -62,9 +77,9 @@ internal sealed class GameWorld : IDisposable
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var services = new HostServices(store, log, network, ads) { Settings = settings, Archive = store };
-            var runner = new SceneRunner(services, Screens.All(), options.Scene);
-            return new Pieces(store, runner, sounds);
+            var services = new HostServices(store, log, network, ads) { Settings = reading.Result, Archive = store };
+            var pipeline = new FramePipeline(services, Screens.All(), options.Scene);
+            return new Pieces(store, pipeline, sounds);
         }
         catch
         {
@@ -75,5 +90,5 @@ internal sealed class GameWorld : IDisposable
         }
     }
 
-    private sealed record Pieces(PrefsFile Store, SceneRunner Runner, SoundBank Sounds);
+    private sealed record Pieces(PrefsFile Store, FramePipeline Pipeline, SoundBank Sounds);
 }

@@ -17,11 +17,12 @@ internal sealed class SoundBank : IDisposable
 
     public SoundBank(ILog log)
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            log.Line("sound: no audio device; the game runs silent");
+            log.Line("sound: no audio device; the game plays without sound");
             return;
         }
 

@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
@@ -7,39 +8,34 @@ internal sealed class DrawListPlayer(FontCache fonts)
 {
     private const int Segments = 10;
 
-    private readonly NativeText native = new();
-
     public unsafe void Play(DrawList list)
     {
-        var fontScale = list.Box.Scale * list.Box.Dpi;
         foreach (ref readonly var c in list.Commands)
         {
-            var a = c.Area;
+            var a = new Rectangle(c.Area.X, c.Area.Y, c.Area.Width, c.Area.Height);
+            var color = ToRaylib(c.Color);
             switch (c.Op)
             {
                 case DrawOp.Clear:
-                    Raylib.ClearBackground(c.Color);
-                    break;
-                case DrawOp.Fill:
-                    Raylib.DrawRectangleRec(a, c.Color);
+                    Raylib.ClearBackground(color);
                     break;
                 case DrawOp.Gradient:
-                    Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, c.Color, c.Color2);
+                    Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, color, ToRaylib(c.Color2));
                     break;
                 case DrawOp.Rounded:
-                    Raylib.DrawRectangleRounded(a, c.Size, Segments, c.Color);
+                    Raylib.DrawRectangleRounded(a, c.Size, Segments, color);
                     break;
                 case DrawOp.RoundedOutline:
-                    Raylib.DrawRectangleRoundedLinesEx(a, c.Size, Segments, c.Width, c.Color);
+                    Raylib.DrawRectangleRoundedLinesEx(a, c.Size, Segments, c.Width, color);
                     break;
                 case DrawOp.Circle:
-                    Raylib.DrawCircleV(a.Position, c.Size, c.Color);
+                    Raylib.DrawCircleV(a.Position, c.Size, color);
                     break;
                 case DrawOp.Text:
-                    var font = fonts.Get(c.FontPixels, fontScale);
-                    fixed (byte* utf8 = native.Encode(list.TextOf(c)))
+                    // Encoded and its font found when the list was built.
+                    fixed (byte* utf8 = list.Utf8Of(c))
                     {
-                        Raylib.DrawTextEx(font, (sbyte*)utf8, a.Position, c.Size, c.Width, c.Color);
+                        Raylib.DrawTextEx(fonts[c.Font], (sbyte*)utf8, a.Position, c.Size, c.Width, color);
                     }
 
                     break;
@@ -52,4 +48,6 @@ internal sealed class DrawListPlayer(FontCache fonts)
             }
         }
     }
+
+    private static Color ToRaylib(Rgba c) => new(c.R, c.G, c.B, c.A);
 }

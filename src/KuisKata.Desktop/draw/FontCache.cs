@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace KuisKata.Desktop.Draw;
 
 /// The game's typeface rasterised at each pixel size the screen needs, so text
-/// is drawn one texel to one pixel and stays crisp at any window size. When the
-/// scale changes, the sizes of the old scale are let go.
+/// is drawn one texel to one pixel and stays crisp at any window size. A font is
+/// found once, while a list is built, and played by its number. When the scale
+/// changes, the sizes of the old scale are let go.
 internal sealed class FontCache : IDisposable
 {
     private const string Resource = "KuisKata.Desktop.Font.ttf";
@@ -14,7 +15,11 @@ internal sealed class FontCache : IDisposable
     // Beyond ASCII: the arrows and marks the captions and messages use.
     private const string Extra = "←→↑↓…·•–—‘’“”";
 
-    private readonly Dictionary<int, Font> fonts = [];
+    /// The number of raylib's own font, drawn with when the typeface will not load.
+    private const int DefaultFont = -1;
+
+    private readonly Dictionary<int, int> numberOfSize = [];
+    private readonly List<Font> fonts = [];
     private readonly int[] codepoints;
     private readonly byte[]? data;
     private float scaleKey = -1;
@@ -37,17 +42,17 @@ internal sealed class FontCache : IDisposable
             return;
         }
 
-        fonts[16] = probe;
+        numberOfSize[16] = fonts.Count;
+        fonts.Add(probe);
     }
 
-    public bool UsesDefaultFont => data is null;
-
-    /// The font for text <paramref name="pixelSize"/> pixels high at the current scale.
-    public Font Get(int pixelSize, float scale)
+    /// The number of the font for text <paramref name="pixelSize"/> pixels high at
+    /// <paramref name="scale"/>, loading it if need be; good until the scale changes.
+    public int NumberOf(int pixelSize, float scale)
     {
         if (data is null)
         {
-            return Raylib.GetFontDefault();
+            return DefaultFont;
         }
 
         if (scale != scaleKey)
@@ -57,31 +62,36 @@ internal sealed class FontCache : IDisposable
         }
 
         pixelSize = Math.Clamp(pixelSize, 6, 400);
-        if (!fonts.TryGetValue(pixelSize, out var font))
+        if (!numberOfSize.TryGetValue(pixelSize, out var number))
         {
-            font = Load(pixelSize);
+            var font = Load(pixelSize);
             if (!IsUsable(font))
             {
-                return Raylib.GetFontDefault();
+                return DefaultFont;
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[pixelSize] = font;
+            number = fonts.Count;
+            fonts.Add(font);
+            numberOfSize[pixelSize] = number;
         }
 
-        return font;
+        return number;
     }
+
+    public Font this[int number] => number == DefaultFont ? Raylib.GetFontDefault() : fonts[number];
 
     public void Dispose() => Clear();
 
     private void Clear()
     {
-        foreach (var font in fonts.Values)
+        foreach (var font in fonts)
         {
             Raylib.UnloadFont(font);
         }
 
         fonts.Clear();
+        numberOfSize.Clear();
     }
 
     private Font Load(int pixelSize) => Raylib.LoadFontFromMemory(".ttf", data!, pixelSize, codepoints, codepoints.Length);

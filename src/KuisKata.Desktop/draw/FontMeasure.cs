@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
@@ -5,14 +6,13 @@ namespace KuisKata.Desktop.Draw;
 /// Measures with raylib, in the font the text will be drawn in.
 internal sealed class FontMeasure(FontCache fonts) : ITextMeasure
 {
-    private readonly NativeText native = new();
+    public int Font(int fontPixels, float fontScale) => fonts.NumberOf(fontPixels, fontScale);
 
-    public unsafe float Width(ReadOnlySpan<char> text, int fontPixels, float fontScale, float screenSize, float screenSpacing)
+    public unsafe float Width(int font, ReadOnlySpan<byte> utf8z, float screenSize, float screenSpacing)
     {
-        var font = fonts.Get(fontPixels, fontScale);
-        fixed (byte* utf8 = native.Encode(text))
+        fixed (byte* text = utf8z)
         {
-            return Raylib.MeasureTextEx(font, (sbyte*)utf8, screenSize, screenSpacing).X;
+            return Raylib.MeasureTextEx(fonts[font], (sbyte*)text, screenSize, screenSpacing).X;
         }
     }
 }

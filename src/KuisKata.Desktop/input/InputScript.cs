@@ -1,29 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using KuisKata.Desktop.Window;
-using KuisKata.Host;
+using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
-using KuisKata.Screen;
 
 namespace KuisKata.Desktop.Input;
 
 /// Scripted input for automated runs of the real window (the hidden --script
 /// option). One event a line, "FRAME WHAT ARGS", frames counted from 0; pointer
-/// positions are in window units, as a player's mouse would report them:
+/// positions are in window units, as a player's mouse would report them; keys
+/// go by their names in the key table, in any case, after ctrl+, alt+ or shift+:
 ///   5 resize 900 640      10 type cewek      12 key alt+right
-///   20 click 450 404      (down on frame 20, up on 21)     30 notif Halo
+///   20 click 450 404      (down on frame 20, up on 21)
 /// While a script moves the pointer, the real mouse is ignored.
 internal sealed class InputScript
 {
-    private static readonly Dictionary<string, InputKey> KeyNames = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["backspace"] = InputKey.Backspace, ["delete"] = InputKey.Delete, ["left"] = InputKey.Left,
-        ["right"] = InputKey.Right, ["home"] = InputKey.Home, ["end"] = InputKey.End, ["enter"] = InputKey.Enter,
-        ["escape"] = InputKey.Escape, ["pageup"] = InputKey.PageUp, ["pagedown"] = InputKey.PageDown,
-        ["h"] = InputKey.H, ["v"] = InputKey.V, ["f11"] = InputKey.F11,
-        ["tab"] = InputKey.Tab, ["up"] = InputKey.Up, ["down"] = InputKey.Down, ["space"] = InputKey.Space, ["f2"] = InputKey.F2,
-    };
-
     private readonly ILookup<int, Event> events;
     private Vector2 pointer;
     private bool down;
@@ -63,7 +54,7 @@ internal sealed class InputScript
                 list.Add(new Event(frame, "down", args));
                 list.Add(new Event(frame + 1, "up", args));
             }
-            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "notif")
+            else if (what is "resize" or "move" or "down" or "up" or "type" or "key")
             {
                 list.Add(new Event(frame, what, args));
             }
@@ -129,18 +120,6 @@ internal sealed class InputScript
         }
     }
 
-    /// Events that act on the screen itself rather than through input.
-    public void ApplyToScene(int frame, Scene scene)
-    {
-        foreach (var e in events[frame])
-        {
-            if (e.What == "notif" && scene.Components.OfType<notify>().FirstOrDefault() is { } panel)
-            {
-                panel.notif(e.Args);
-            }
-        }
-    }
-
     private static bool IsPair(string args)
     {
         var parts = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -158,7 +137,7 @@ internal sealed class InputScript
     {
         var parts = args.Trim().Split('+');
         var mods = parts[..^1].Select(p => p.ToLowerInvariant()).ToHashSet(StringComparer.Ordinal);
-        if (!KeyNames.TryGetValue(parts[^1], out var key) || mods.Except(["ctrl", "alt", "shift"]).Any())
+        if (!KeyBindings.TryParseKey(parts[^1], out var key) || mods.Except(["ctrl", "alt", "shift"]).Any())
         {
             throw new FormatException($"{path}:{number}: unknown key \"{args}\"");
         }

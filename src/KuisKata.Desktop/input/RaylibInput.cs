@@ -1,4 +1,4 @@
-using KuisKata.Desktop.Window;
+using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
 using Raylib_cs;
 
@@ -7,36 +7,21 @@ namespace KuisKata.Desktop.Input;
 /// Fills the router's snapshot from raylib, once a frame.
 internal sealed class RaylibInput
 {
+    // Each key the router knows is raylib's key of the same name; the keypad's
+    // Enter is Enter too.
     private static readonly (KeyboardKey Key, InputKey As)[] Keys =
     [
-        (KeyboardKey.Backspace, InputKey.Backspace),
-        (KeyboardKey.Delete, InputKey.Delete),
-        (KeyboardKey.Left, InputKey.Left),
-        (KeyboardKey.Right, InputKey.Right),
-        (KeyboardKey.Home, InputKey.Home),
-        (KeyboardKey.End, InputKey.End),
-        (KeyboardKey.Enter, InputKey.Enter),
+        .. Enum.GetValues<InputKey>().Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k)),
         (KeyboardKey.KpEnter, InputKey.Enter),
-        (KeyboardKey.Escape, InputKey.Escape),
-        (KeyboardKey.PageUp, InputKey.PageUp),
-        (KeyboardKey.PageDown, InputKey.PageDown),
-        (KeyboardKey.H, InputKey.H),
-        (KeyboardKey.V, InputKey.V),
-        (KeyboardKey.F11, InputKey.F11),
-        (KeyboardKey.Tab, InputKey.Tab),
-        (KeyboardKey.Up, InputKey.Up),
-        (KeyboardKey.Down, InputKey.Down),
-        (KeyboardKey.Space, InputKey.Space),
-        (KeyboardKey.F2, InputKey.F2),
     ];
 
     // Created once: the snapshot calls it only when the player pastes.
     private readonly Func<string?> clipboard = () => Raylib.GetClipboardText_();
 
+    /// Puts this frame's input into a snapshot the pipeline has begun.
     /// <param name="pointer">False while a script drives the pointer instead.</param>
     public void Fill(InputSnapshot input, Letterbox box, bool pointer)
     {
-        input.BeginFrame();
         if (pointer)
         {
             (input.MouseX, input.MouseY) = box.ToDesign(Raylib.GetMousePosition());

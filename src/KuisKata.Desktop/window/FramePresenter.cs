@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using KuisKata.Desktop.Draw;
+using KuisKata.Host.Draw;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Window;

@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using KuisKata.Host.Settings;
 using KuisKata.Platform;
 using Raylib_cs;
@@ -13,9 +14,10 @@ internal sealed class GameWindow : IDisposable
 
     private ScreenArea windowed;
 
-    /// Opens the window where <paramref name="saved"/> says it was, or centred at
-    /// its first-start size; it is placed while hidden, so it never shows elsewhere first.
-    public GameWindow(ScreenArea? saved, bool fullscreen)
+    /// Opens the window where <paramref name="placement"/> says it was, or centred
+    /// at its first-start size. It opens hidden, asks for its place (which may still
+    /// be being read) and is shown once placed, so it never shows elsewhere first.
+    public GameWindow(Func<(ScreenArea? Saved, bool Fullscreen)> placement)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -31,10 +33,12 @@ internal sealed class GameWindow : IDisposable
             throw new WindowUnavailableException("no window could be opened (is there a display?)");
         }
 
+        WindowIcon.Set();
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(FramesPerSecond);
+        var (saved, fullscreen) = placement();
         Place(saved);
         if (fullscreen)
         {

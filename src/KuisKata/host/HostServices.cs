@@ -24,8 +24,3 @@ internal sealed class FrameClock : IFrameClock
 {
     public float DeltaTime { get; set; }
 }
-
-public sealed class FixedNetwork(bool reachable) : INetwork
-{
-    public bool IsReachable { get; set; } = reachable;
-}

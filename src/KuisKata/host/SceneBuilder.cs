@@ -2,9 +2,8 @@ using KuisKata.Platform;
 
 namespace KuisKata.Host;
 
-/// What a layout uses to declare a screen: controls, sounds and components,
-/// with the fields they fill set in plain, type-checked C#.
-public sealed class SceneBuilder
+/// Builds one screen from its layout.
+internal sealed class SceneBuilder : ISceneBuilder
 {
     private readonly Func<ScreenObject, ComponentContext> contextFor;
 
@@ -17,8 +16,6 @@ public sealed class SceneBuilder
 
     internal Scene Scene { get; }
 
-    /// How much larger than usual the player wants text (1, 1.25 or 1.5): a layout
-    /// gives text that much more room. A change rebuilds the screen.
     public float TextScale { get; }
 
     public Panel Panel(string name, Rect bounds, PanelStyle style, ScreenObject? parent = null, bool modal = false) =>
@@ -54,8 +51,6 @@ public sealed class SceneBuilder
         return sound;
     }
 
-    /// Creates a component carried by <paramref name="carrier"/>. The caller then
-    /// fills its public fields; the runner starts it once the whole screen is built.
     public T Component<T>(ScreenObject carrier, Func<ComponentContext, T> create) where T : Component
     {
         var component = create(contextFor(carrier));

@@ -3,9 +3,9 @@ using KuisKata.Platform;
 
 namespace KuisKata.Host;
 
-/// The loop of one host: builds screens from their layouts, starts their
+/// The screens of one host: builds them from their layouts, starts their
 /// components, steps them every frame and switches screens between frames.
-/// The window and the headless tests run this same loop.
+/// The <see cref="FramePipeline"/> runs it.
 public sealed class SceneRunner : ISceneLoader
 {
     private readonly HostServices services;
@@ -17,7 +17,7 @@ public sealed class SceneRunner : ISceneLoader
     private string? pendingScene;
     private int builtForTextSize;
 
-    public SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
+    internal SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
         : this(services, catalog, firstScene, static () => new MainThreadQueue())
     {
     }
@@ -42,12 +42,13 @@ public sealed class SceneRunner : ISceneLoader
 
     public Scene Current { get; private set; }
 
+    internal HostServices Services => services;
+
     public OverlayLayer Overlay { get; } = new();
 
-    public long FrameCount { get; private set; }
-
     /// Whether the frame's input or a component's step is running: work handed
-    /// to the main thread must never run then. Main thread only.
+    /// to the main thread must never run then. Main thread only. Kept for tests:
+    /// nothing outside the runner can tell when its steps run.
     internal bool InsideFrame { get; private set; }
 
     /// Raised on the main thread after a new screen has been built and started.
@@ -66,7 +67,7 @@ public sealed class SceneRunner : ISceneLoader
 
     /// One frame: the work between frames (handed-over work, a screen switch,
     /// the ad overlay), then input, then every component's per-frame step.
-    public void Frame(float deltaSeconds, Action<Scene>? input = null)
+    internal void Frame(float deltaSeconds, Action<Scene>? input = null)
     {
         BetweenFrames();
         clock.DeltaTime = deltaSeconds;
@@ -83,8 +84,6 @@ public sealed class SceneRunner : ISceneLoader
         {
             InsideFrame = false;
         }
-
-        FrameCount++;
     }
 
     private void BetweenFrames()

@@ -14,11 +14,6 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
     /// Whether Tab and the arrows stop on it, as they do on the rows of a settings screen.
     public bool TabStop { get; init; }
 
-    /// The key shown on the button, e.g. "Enter".
-    public string? ShortcutCaption => ShortcutCaptions.Of(Shortcut);
-
-    public bool IsBound => onPress is not null;
-
     /// A press does something only on a shown, interactable, bound button.
     public bool CanPress => IsShownInHierarchy && Interactable && onPress is not null;
 
@@ -41,6 +36,5 @@ public enum ButtonStyle
 {
     Primary,
     Secondary,
-    Icon,
     Close,
 }

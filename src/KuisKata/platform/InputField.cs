@@ -37,7 +37,7 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
 
     /// Replaces <paramref name="count"/> units at <paramref name="start"/> with
     /// <paramref name="insert"/>. The caret is the editor's to move.
-    internal void Splice(int start, int count, ReadOnlySpan<char> insert)
+    public void Splice(int start, int count, ReadOnlySpan<char> insert)
     {
         var newLength = length - count + insert.Length;
         if (newLength > chars.Length)

@@ -35,7 +35,9 @@ public sealed class Panel(string name, Rect bounds, PanelStyle style, ScreenObje
 public enum PanelStyle
 {
     Card,
-    Scrim,
     Banner,
     Overlay,
+
+    /// Dims the whole screen behind a question that must be answered first.
+    Scrim,
 }

@@ -50,5 +50,5 @@ public interface ISettings
 {
     GameSettings Current { get; }
 
-    void Change(GameSettings next);
+    void Change(GameSettings settings);
 }

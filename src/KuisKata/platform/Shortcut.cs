@@ -1,6 +1,7 @@
 namespace KuisKata.Platform;
 
-/// A key a layout gives a button. The input router presses the topmost shown,
+/// A key a layout gives a button, by what it means; the host's key table says
+/// which keys those are. The input router presses the topmost shown,
 /// interactable button that carries the shortcut of the key pressed.
 public enum Shortcut
 {
@@ -11,19 +12,4 @@ public enum Shortcut
     Hint,
     Cancel,
     Settings,
-}
-
-public static class ShortcutCaptions
-{
-    /// The key as the button shows it to the player.
-    public static string? Of(Shortcut shortcut) => shortcut switch
-    {
-        Shortcut.Submit => "Enter",
-        Shortcut.Next => "Alt+→",
-        Shortcut.Previous => "Alt+←",
-        Shortcut.Hint => "Ctrl+H",
-        Shortcut.Cancel => "Esc",
-        Shortcut.Settings => "F2",
-        _ => null,
-    };
 }

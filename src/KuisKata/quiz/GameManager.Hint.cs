@@ -47,7 +47,8 @@ public sealed partial class GameManager
 
     /// Told of every reward this screen handles, on the thread that handled it:
     /// the ad it came from and whether it revealed a letter (false for a repeat).
-    /// Lets tests count rewards without the game writing to the log.
+    /// Kept for the reward floods: once the word is whole, an applied reward and an
+    /// ignored repeat look the same on the screen.
     internal event Action<object?, bool>? RewardHandled;
 
     private void revealLetter(object? sender)

@@ -1,5 +1,3 @@
-using KuisKata.Host;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Screen;
 
@@ -12,7 +10,7 @@ internal static class SettingsLayout
     private const float Left = 20;
     private const float Width = DesignSpace.Width - 2 * Left;
 
-    public static void Build(SceneBuilder b)
+    public static void Build(ISceneBuilder b)
     {
         var s = b.TextScale;
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));

@@ -1,5 +1,4 @@
 using System.Globalization;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Screen;

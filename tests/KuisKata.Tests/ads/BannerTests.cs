@@ -1,6 +1,6 @@
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
+using KuisKata.Screen;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Ads;

@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
 using KuisKata.Host;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Quiz;
+using KuisKata.Screen;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Ads;
 
@@ -30,8 +31,6 @@ internal sealed class RewardFlood
     private static readonly Reward Paid = new("reward", 1);
 
     private readonly ConcurrentDictionary<string, long> violations = new(StringComparer.Ordinal);
-    private readonly InputSnapshot input = new();
-    private readonly InputRouter router = new();
     private readonly HeadlessHost host;
     private readonly int mainThread = Environment.CurrentManagedThreadId;
     private GameScreen current;
@@ -43,7 +42,7 @@ internal sealed class RewardFlood
         var store = new MemoryStore();
         var words = LevelCatalogue.Words();
         // The level with the most hidden letters, so that many rewards still reveal one.
-        store.SetInt("keyLevel", Enumerable.Range(1, words.Length).MaxBy(n => words[n - 1].Count(c => c == '_')));
+        store.SetInt(StoredLevel.Key, Enumerable.Range(1, words.Length).MaxBy(n => words[n - 1].Count(c => c == '_')));
         host = new HeadlessHost(store, Screens.Game, new MemoryLog(), null, null, handOff);
         current = Watch(host.Scene);
         host.Runner.SceneStarted += scene =>
@@ -230,16 +229,13 @@ internal sealed class RewardFlood
         }
     }
 
-    private void Frame(InputKey? key = null)
+    private void Frame(InputKey? key = null) => host.Frame(input =>
     {
-        input.BeginFrame();
         if (key is { } pressed)
         {
             input.AddKey(pressed);
         }
-
-        host.Runner.Frame(HeadlessHost.FrameSeconds, scene => router.Route(scene, host.Runner.Overlay, input));
-    }
+    });
 
     private void Report(string violation) => violations.AddOrUpdate(violation, 1, static (_, n) => n + 1);
 

@@ -4,25 +4,40 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Ads;
 
-/// Rewards raised by hundreds of thousands from many threads while the player
-/// keeps leaving the game screen and opening it again.
+/// Rewards come from threads of the ad SDK, raised here by the hundred thousand
+/// from many threads at once, on one open game screen and while the player keeps
+/// leaving the game screen and opening it again.
 public class RewardHandOffTests
 {
     private const int Threads = 8;
-    private const int Rounds = 500;
-    private const int AdsPerRound = 40; // each raised twice: 40,000 rewards a thread
 
-    [Fact]
-    public void EveryRewardIsAppliedOnceBetweenFramesOrDroppedWithItsEndedScreen()
+    public static TheoryData<string, int, int> Floods => new()
     {
-        var report = RewardFlood.Run(static () => new MainThreadQueue(), Threads, Rounds, AdsPerRound);
+        // what the player does meanwhile, rounds, ads each thread raises a reward for (twice) a round
+        { "stays on the game screen", 1, 25 },
+        { "keeps leaving the game screen and opening it again", 500, 40 },
+    };
 
-        Figures.Report(Describe("rewards", report));
+    [Theory]
+    [MemberData(nameof(Floods))]
+    public void EveryRewardIsAppliedOnceBetweenFramesOrDroppedWithItsEndedScreen(string player, int rounds, int adsPerRound)
+    {
+        var report = RewardFlood.Run(static () => new MainThreadQueue(), Threads, rounds, adsPerRound);
+
+        Figures.Report(Describe($"rewards while the player {player}", report));
         Assert.Empty(report.Violations);
-        Assert.Equal(Threads * Rounds * AdsPerRound * 2L, report.Raised);
+        Assert.Equal(Threads * rounds * adsPerRound * 2L, report.Raised);
         Assert.Equal(report.Raised, report.Applied + report.Ignored + report.Dropped);
-        Assert.True(report.Applied > 0 && report.Ignored > 0 && report.Dropped > 0,
-            "the flood should apply, ignore and drop rewards, or it did not test all three");
+        if (rounds == 1)
+        {
+            // One screen open all along: each ad pays once, its repeat buys nothing, nothing is dropped.
+            Assert.Equal(((long)Threads * adsPerRound, (long)Threads * adsPerRound, 0L), (report.Applied, report.Ignored, report.Dropped));
+        }
+        else
+        {
+            Assert.True(report.Applied > 0 && report.Ignored > 0 && report.Dropped > 0,
+                "the flood should apply, ignore and drop rewards, or it did not test all three");
+        }
     }
 
     public static TheoryData<string> BrokenHandOffs => [.. Broken.Keys];

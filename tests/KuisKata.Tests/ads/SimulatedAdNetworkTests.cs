@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Platform;
@@ -110,6 +111,8 @@ public class SimulatedAdNetworkTests
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
         var ad = Assert.Single(world.Ads.RewardedAds);
+        var rewards = 0;
+        ad.OnUserEarnedReward += (_, _) => rewards++;
 
         game.Press(game.Hint);
         world.Clock.Advance(TimeSpan.FromSeconds(4));
@@ -122,8 +125,41 @@ public class SimulatedAdNetworkTests
         world.Clock.Advance(TimeSpan.FromSeconds(10));
         game.Host.Frames(3);
         Assert.False(ad.IsLoaded());
-        Assert.False(ad.RewardRaised);
+        Assert.Equal(0, rewards);
         Assert.Equal("C _ _ _ K", game.Word.Text);
+    }
+
+    [Fact]
+    public void TheNetworkForgetsTheAdsItMadeOnceTheGameLetsGoOfThem()
+    {
+        var ads = new SimulatedAdNetwork(new AdNetworkSettings { LoadTime = TimeSpan.Zero }, new FixedNetwork(true), new ManualTimeProvider());
+        ads.Attach(new OverlayLayer());
+
+        var made = AskForAdsAndLetGo(ads);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // The newest loaded banner is the one the overlay shows; everything older is gone.
+        Assert.All(made, ad => Assert.False(ad.IsAlive));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] AskForAdsAndLetGo(SimulatedAdNetwork ads)
+    {
+        var made = new List<WeakReference>();
+        for (var i = 0; i < 3; i++)
+        {
+            var rewarded = ads.CreateRewardedAd("unit");
+            rewarded.LoadAd(new AdRequest());
+            var banner = ads.CreateBannerView("unit", AdSize.Banner, AdPosition.Top);
+            banner.LoadAd(new AdRequest());
+            made.Add(new WeakReference(rewarded));
+            made.Add(new WeakReference(banner));
+        }
+
+        ads.CreateBannerView("unit", AdSize.Banner, AdPosition.Top).LoadAd(new AdRequest());
+        return [.. made];
     }
 
     [Fact]

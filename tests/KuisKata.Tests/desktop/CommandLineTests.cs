@@ -2,9 +2,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-public class CommandLineTests
+public sealed class CommandLineTests : IDisposable
 {
-    private readonly string folder = Path.Combine(TempFolder.Create().Root, "data");
+    private readonly TempFolder temp = new();
+
+    private string folder => Path.Combine(temp.Root, "data");
 
     public static TheoryData<string[], string> BadCommandLines => new()
     {
@@ -33,7 +35,7 @@ public class CommandLineTests
     public static TheoryData<string, string> Answers => new()
     {
         { "--help", "--ad-fill <always|never>" },
-        { "--version", "1.0.0" },
+        { "--version", "KuisKata 1.0.0\n" },
     };
 
     [Theory]
@@ -44,6 +46,8 @@ public class CommandLineTests
         var run = game.Wait();
 
         run.AssertExit(0);
-        Assert.Contains(expected, run.Stdout, StringComparison.Ordinal);
+        Assert.Contains(expected, run.Stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
     }
+
+    public void Dispose() => temp.Dispose();
 }

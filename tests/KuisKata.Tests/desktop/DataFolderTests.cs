@@ -2,9 +2,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-public class DataFolderTests
+public sealed class DataFolderTests : IDisposable
 {
-    private readonly string root = TempFolder.Create().Root;
+    private readonly TempFolder temp = new();
+
+    private string root => temp.Root;
 
     public static TheoryData<string?, string> Folders => new()
     {
@@ -36,4 +38,6 @@ public class DataFolderTests
         run.AssertExit(0);
         Assert.True(File.Exists(Path.Combine(root, expected, "player.log")), $"no player.log in {expected}");
     }
+
+    public void Dispose() => temp.Dispose();
 }

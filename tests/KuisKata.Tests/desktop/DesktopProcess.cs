@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.Reflection;
 using System.Runtime.InteropServices;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
@@ -9,45 +8,24 @@ internal sealed class DesktopProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly Process process;
+    private readonly ChildProcess process;
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
-    private bool disposed;
 
     private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(AssemblyPath);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        var changed = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>(), StringComparer.Ordinal);
         if (display is not null)
         {
-            start.Environment["DISPLAY"] = display;
+            changed["DISPLAY"] = display;
         }
 
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            start.Environment[name] = value;
-        }
-
-        process = Process.Start(start) ?? throw new InvalidOperationException("could not start the desktop game");
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
+        process = ChildProcess.Start("DesktopGame", args, changed);
+        stdout = process.Output.ReadToEndAsync();
+        stderr = process.Errors.ReadToEndAsync();
     }
 
     public int Id => process.Id;
-
-    public static string AssemblyPath { get; } = Path.GetFullPath(
-        typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "DesktopGame").Value!);
 
     /// Skips the calling test when there is no X display to open a window on.
     public static void RequireDisplay() =>
@@ -74,12 +52,7 @@ internal sealed class DesktopProcess : IDisposable
 
     public Result Wait()
     {
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish within {Patience.TotalSeconds} s");
-        }
-
+        process.WaitForExit(Patience);
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
@@ -88,21 +61,7 @@ internal sealed class DesktopProcess : IDisposable
 
     public void Crash() => process.Kill();
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        process.Dispose();
-    }
+    public void Dispose() => process.Dispose();
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);

@@ -2,9 +2,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-public class InstanceTests
+public sealed class InstanceTests : IDisposable
 {
-    private readonly string folder = TempFolder.Create().Root;
+    private readonly TempFolder temp = new();
+
+    private string folder => temp.Root;
 
     private string Log => Path.Combine(folder, "player.log");
 
@@ -16,7 +18,7 @@ public class InstanceTests
         File.WriteAllText(script, "5 type cewek\n6 key enter\n");
         using var first = DesktopProcess.Start("--data-dir", folder, "--scene", "game", "--script", script, "--frames", "3000");
         WaitForLog(first, "screen game");
-        WaitFor(first, () => File.Exists(Path.Combine(folder, "prefs.json")) && PrefsOnDisk.ReadKeyLevel(folder) == 2, "the scripted answer is stored");
+        WaitFor(first, () => File.Exists(Path.Combine(folder, "prefs.json")) && StoredLevel.OnDisk(folder) == 2, "the scripted answer is stored");
         var logBefore = File.ReadAllText(Log);
 
         var second = DesktopProcess.Run("--data-dir", folder, "--frames", "5");
@@ -29,7 +31,7 @@ public class InstanceTests
         first.Terminate();
         first.Wait().AssertExit(0);
         Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
-        Assert.Equal(2, PrefsOnDisk.ReadKeyLevel(folder));
+        Assert.Equal(2, StoredLevel.OnDisk(folder));
     }
 
     [Fact]
@@ -86,4 +88,6 @@ public class InstanceTests
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    public void Dispose() => temp.Dispose();
 }

@@ -6,16 +6,20 @@ namespace KuisKata.Tests.Desktop;
 
 /// The settings as a player meets them in the real window: changed with the
 /// keyboard, seen on the screen, and kept with the window's place for the next start.
-public class SettingsWindowTests
+public sealed class SettingsWindowTests : IDisposable
 {
-    private readonly string folder = TempFolder.Create().Root;
+    private readonly TempFolder temp = new();
+
+    private string folder => temp.Root;
 
     private string Shot => Path.Combine(folder, "shot.png");
 
     private string SettingsPath => Path.Combine(folder, "settings.json");
 
+    public void Dispose() => temp.Dispose();
+
     [Fact]
-    public void The_theme_and_the_text_size_change_from_the_keyboard_and_the_next_start_keeps_them()
+    public void TheThemeAndTheTextSizeChangeFromTheKeyboardAndTheNextStartKeepsThem()
     {
         DesktopProcess.RequireDisplay();
         var script = Path.Combine(folder, "input.txt");
@@ -58,7 +62,7 @@ public class SettingsWindowTests
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void The_window_opens_where_it_was_if_it_can_and_its_place_is_saved_at_exit(
+    public void TheWindowOpensWhereItWasIfItCanAndItsPlaceIsSavedAtExit(
         string name, string window, (int, int) size, (int X, int Y, int W, int H) kept)
     {
         DesktopProcess.RequireDisplay();
@@ -73,7 +77,7 @@ public class SettingsWindowTests
     }
 
     [Fact]
-    public void Full_screen_is_restored_and_the_window_keeps_its_place_for_when_it_leaves_it()
+    public void FullScreenIsRestoredAndTheWindowKeepsItsPlaceForWhenItLeavesIt()
     {
         DesktopProcess.RequireDisplay();
         File.WriteAllText(SettingsPath, """{"fullscreen": true, "window": {"x": 100, "y": 60, "width": 500, "height": 700}}""");

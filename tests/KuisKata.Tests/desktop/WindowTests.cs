@@ -5,9 +5,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
-public class WindowTests
+public sealed class WindowTests : IDisposable
 {
-    private readonly string folder = TempFolder.Create().Root;
+    private readonly TempFolder temp = new();
+
+    private string folder => temp.Root;
 
     private string Shot => Path.Combine(folder, "shot.png");
 
@@ -21,12 +23,12 @@ public class WindowTests
 
         run.AssertExit(0);
         var shot = Screenshot.Read(Shot);
-        // Level 5 is "_ _ R _ A _": six evenly spaced slots across the word's
-        // bounds (15, 300, 420, 80), letters only in the third and fifth. Only the
-        // upper part is looked at: the dark bar of an empty slot lies below it.
+        // Level 5 is "D U _ _ _ N": six evenly spaced slots across the word's
+        // bounds (15, 300, 420, 80), letters only in the first, second and sixth.
+        // Only the upper part is looked at: the dark bar of an empty slot lies below it.
         var slots = Enumerable.Range(0, 6).Select(i => shot.TextPixels(new Rect(15 + i * 70, 300, 70, 48))).ToArray();
-        Assert.True(slots[2] > 20 && slots[4] > 20, $"letters R and A should be drawn; text pixels per slot: {string.Join(", ", slots)}");
-        Assert.True(slots[0] + slots[1] + slots[3] + slots[5] == 0, $"hidden letters should show no text; per slot: {string.Join(", ", slots)}");
+        Assert.True(slots[0] > 20 && slots[1] > 20 && slots[5] > 20, $"letters D, U and N should be drawn; text pixels per slot: {string.Join(", ", slots)}");
+        Assert.True(slots[2] + slots[3] + slots[4] == 0, $"hidden letters should show no text; per slot: {string.Join(", ", slots)}");
         Assert.True(shot.TextPixels(new Rect(150, 88, 150, 40)) > 20, "the level number should be drawn in its label");
         Assert.Equal(0, shot.TextPixels(new Rect(15, 612, 420, 66)));
     }
@@ -57,7 +59,7 @@ public class WindowTests
         run.AssertExit(0);
         var shot = Screenshot.Read(Shot);
         Assert.Equal((900, 640), (shot.Width, shot.Height));
-        Assert.Equal(stored, StoredLevel());
+        Assert.Equal(stored, StoredLevel.OnDisk(folder) ?? 1);
     }
 
     [Fact]
@@ -76,15 +78,5 @@ public class WindowTests
         Assert.InRange(int.Parse(values["drawn_frames"], CultureInfo.InvariantCulture), 2, 30);
     }
 
-    private int StoredLevel()
-    {
-        var prefs = Path.Combine(folder, "prefs.json");
-        if (!File.Exists(prefs))
-        {
-            return 1;
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(prefs));
-        return doc.RootElement.TryGetProperty("keyLevel", out var level) ? level.GetInt32() : 1;
-    }
+    public void Dispose() => temp.Dispose();
 }

@@ -1,6 +1,6 @@
 using KuisKata.Host;
-using KuisKata.Host.Layouts;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 
 namespace KuisKata.Tests.Diagnostics;
 

@@ -96,7 +96,7 @@ public class SceneRunnerTests
 
     private static SceneRunner Runner(List<Probe> probes, string first, MemoryLog? log = null)
     {
-        void Layout(SceneBuilder b, string name)
+        void Layout(ISceneBuilder b, string name)
         {
             var root = b.Group("root", new Rect(0, 0, 10, 10));
             probes.Add(b.Component(root, c => new Probe(c, name)));
@@ -107,7 +107,7 @@ public class SceneRunnerTests
             .Add("a", b => Layout(b, "a"))
             .Add("b", b => Layout(b, "b"));
         var network = new FixedNetwork(true);
-        var services = new HostServices(new MemoryStore(), log ?? new MemoryLog(), network, SimulatedAdNetwork.Instant(network));
+        var services = new HostServices(new MemoryStore(), log ?? new MemoryLog(), network, HeadlessHost.InstantAds(network));
         return new SceneRunner(services, catalog, first);
     }
 

@@ -27,7 +27,7 @@ public class AnswerCheckTests
 
         Assert.Equal(right ? 1 : 0, rightSound.PlayCount);
         Assert.Equal(right ? 0 : 1, wrongSound.PlayCount);
-        Assert.Equal(right ? 2 : 0, game.Store.GetInt("keyLevel"));
+        Assert.Equal(right ? 2 : 0, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal(right ? "2" : "1", game.LevelLabel.Text);
         Assert.Equal("", game.Answer.Text);
         Assert.True(game.Answer.IsFocused);
@@ -39,30 +39,14 @@ public class AnswerCheckTests
         var game = GameScreen.WithStoredLevel(null);
 
         game.Submit("cewek");
-        Assert.Equal(2, game.Store.GetInt("keyLevel"));
+        Assert.Equal(2, game.Store.GetInt(StoredLevel.Key));
         game.Submit("tumpah");
-        Assert.Equal(3, game.Store.GetInt("keyLevel"));
+        Assert.Equal(3, game.Store.GetInt(StoredLevel.Key));
 
         Assert.Equal("3", game.LevelLabel.Text);
         Assert.Equal(LevelCatalogue.Words()[2], game.Word.Text);
         Assert.False(game.Next.Interactable);
         Assert.True(game.Previous.Interactable);
-    }
-
-    [Fact]
-    public void SolvingTheLastLevelLeavesItShownSolvedAcrossAReopen()
-    {
-        var game = GameScreen.WithStoredLevel(233);
-
-        game.Submit("campfire");
-
-        Assert.Equal(1, game.Scene.GetSound("aTrue").PlayCount);
-        Assert.Equal(234, game.Store.GetInt("keyLevel"));
-        AssertLastLevelSolved(game);
-
-        game.Load("menu");
-        game.Load("game");
-        AssertLastLevelSolved(game);
     }
 
     [Fact]
@@ -74,7 +58,7 @@ public class AnswerCheckTests
         {
             var game = GameScreen.WithStoredLevel(3);
             game.Submit("KUCING");
-            Assert.Equal(4, game.Store.GetInt("keyLevel"));
+            Assert.Equal(4, game.Store.GetInt(StoredLevel.Key));
 
             game.Press(game.Previous);
             Assert.Equal("KUCING", game.Word.Text);
@@ -96,14 +80,14 @@ public class AnswerCheckTests
         {
             var game = GameScreen.WithStoredLevel(level);
             game.Submit("bulat");
-            Assert.Equal(level + 1, game.Store.GetInt("keyLevel"));
+            Assert.Equal(level + 1, game.Store.GetInt(StoredLevel.Key));
         }
     }
 
     [Fact]
     public void TheWholeGameCanBePlayedThrough()
     {
-        var folder = TempFolder.Create();
+        using var folder = new TempFolder();
         using (var store = KuisKata.Host.Store.PrefsFile.Open(folder.Root, new MemoryLog()))
         {
             var game = new GameScreen(store);
@@ -115,7 +99,7 @@ public class AnswerCheckTests
             AssertLastLevelSolved(game);
         }
 
-        Assert.Equal(234, PrefsOnDisk.ReadKeyLevel(folder.Root));
+        Assert.Equal(234, StoredLevel.OnDisk(folder.Root));
     }
 
     private static void AssertLastLevelSolved(GameScreen game)

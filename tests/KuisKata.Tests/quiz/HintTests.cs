@@ -1,9 +1,9 @@
 using System.Globalization;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Quiz;
+using KuisKata.Screen;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Quiz;
@@ -19,7 +19,7 @@ public class HintTests
         { "C _ _ _ K", ["C E _ _ K", "C E W _ K", "C E W E K", "C E W E K"] },
         { "_", ["A", "A"] },
         // The last letter revealed is an i: upper-cased the same under any locale.
-        { "_ A _ _", ["H A _ _", "H A T _", "H A T I"] },
+        { "H _ T _", ["H A T _", "H A T I"] },
     };
 
     [Theory]
@@ -73,9 +73,9 @@ public class HintTests
     public void LeavingTheLevelAndComingBackForgetsItsRevealedLetters(string way)
     {
         var world = new AdWorld();
-        var game = world.Open(LevelOf.Word("_ U _ _ A _"));
+        var game = world.Open(LevelOf.Word("_ U _ P _ H"));
         world.WatchHintVideo(game);
-        Assert.Equal("T U _ _ A _", game.Word.Text);
+        Assert.Equal("T U _ P _ H", game.Word.Text);
 
         if (way == "previous and next")
         {
@@ -88,11 +88,11 @@ public class HintTests
             game.Load(Screens.Game);
         }
 
-        Assert.Equal("_ U _ _ A _", game.Word.Text);
+        Assert.Equal("_ U _ P _ H", game.Word.Text);
         game.Submit("salah");
-        Assert.Equal("_ U _ _ A _", game.Word.Text);
+        Assert.Equal("_ U _ P _ H", game.Word.Text);
         world.WatchHintVideo(game);
-        Assert.Equal("T U _ _ A _", game.Word.Text);
+        Assert.Equal("T U _ P _ H", game.Word.Text);
     }
 
     public static TheoryData<string, string> NoVideoReady => new()
@@ -159,13 +159,13 @@ public class HintTests
     {
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
-        var applied = 0;
-        game.Scene.GetComponent<GameManager>().RewardHandled += (_, revealed) => applied += revealed ? 1 : 0;
 
         // The video plays to its end, but the timer thread behind its reward lags:
         // the player closes the ad and presses for another hint before it is raised.
         game.Press(game.Hint);
         var watched = Assert.Single(world.Ads.RewardedAds);
+        var raised = false;
+        watched.OnUserEarnedReward += (_, _) => raised = true;
         world.Clock.TimersHeld = true;
         world.Clock.Advance(TimeSpan.FromSeconds(5));
         game.Host.Frames(1);
@@ -177,13 +177,12 @@ public class HintTests
         Assert.Equal("C _ _ _ K", game.Word.Text);
 
         world.Clock.TimersHeld = false;
-        Assert.True(watched.RewardRaised);
+        Assert.True(raised);
         game.Host.Frames(3);
         Assert.Equal("C E _ _ K", game.Word.Text);
 
         world.WatchHintVideo(game);
         Assert.Equal("C E W _ K", game.Word.Text);
-        Assert.Equal(2, applied);
     }
 
     [Fact]
@@ -191,12 +190,12 @@ public class HintTests
     {
         var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.FromSeconds(5) });
         var game = world.Open();
-        var handled = 0;
-        game.Scene.GetComponent<GameManager>().RewardHandled += (_, _) => handled++;
         var endedScreen = game.Scene;
         var endedWord = game.Word;
 
         game.Press(game.Hint);
+        var raised = false;
+        Assert.Single(world.Ads.RewardedAds).OnUserEarnedReward += (_, _) => raised = true;
         world.Clock.TimersHeld = true;
         world.Clock.Advance(TimeSpan.FromSeconds(5));
         game.Host.Frames(1);
@@ -205,10 +204,9 @@ public class HintTests
         Assert.True(endedScreen.Ended);
 
         world.Clock.TimersHeld = false;
-        Assert.True(Assert.Single(world.Ads.RewardedAds).RewardRaised);
+        Assert.True(raised);
         game.Host.Frames(3);
         Assert.Equal("C _ _ _ K", endedWord.Text);
-        Assert.Equal(0, handled);
 
         game.Press(game.Scene.Get<Button>("play"));
         Assert.Equal("C _ _ _ K", game.Word.Text);

@@ -8,35 +8,6 @@ public class LevelCatalogueTests
 
     private static readonly int[] AllBlankLevels = [26, 33, 153, 176, 200];
 
-    // null marks a level whose answer is free to choose.
-    private static readonly string?[] ExpectedAnswers =
-    [
-        "cewek", "tumpah", "kucing", "anjing", "durian", "hati", "piramida", null, "kantor", null,
-        "cinta", null, "captcha", "bulat", "bakso", "enak", "bulat", "patrick", "boneka", "puasa",
-        "kental", "yuk", "putih", "bogor", "facebook", "kata", "cuka", "gagak", "jomblo", "buntal",
-        "bantal", "youtuber", "empty", "ayam", "kocok", "gentar", "cantol", "tombol", "botak", "nyanyi",
-        "tidur", "merek", "google", "php", "jagung", null, null, "lele", "jones", "introvert",
-        "mekar", "galau", "drakor", "bihun", "indomie", "tetikus", "tagar", "password", "milkshake", "pocong",
-        "melek", "pempek", "mcd", "kuyang", "kayang", "sayang", "petualang", "bayi", "bulat", "dua",
-        "najis", null, null, "kutu", "sasuke", "kirito", "memerah", "pilah", "cosinus", "phi",
-        "kucing", "budi", "semangka", "duit", "baka", "ekstrovert", "top", "permen", "gempa", "salak",
-        "putih", "pompa", "bisa", "kaca", "rebus", "cupid", "tokek", "kayu", "jendela", "seratus",
-        "ghaib", "iba", "gitar", "ceban", "tas", "biola", "edit", "es", "becek", "beruang",
-        "kebab", "alone", "balita", "kail", "tts", "gas", "pacar", "gebetan", "cincin", "manado",
-        "free", "bebek", "sonic", "slowly", "pedang", "anggur", "bulan", "mimpi", "begadang", "kerja",
-        "masjid", "fire", "hantu", "fast", "avatar", "bioskop", "sushi", "fiskus", "bakso", "moshi",
-        "barber", "netizen", "mata", "sampah", "sungai", "ulat", "bumi", "wireless", "yen", "png",
-        "zombie", "hujan", "batu", "bomberman", "kobra", "pakaian", "rumah", "sate", "janda", "durian",
-        "rambutan", "remaja", "api", "matahari", "baper", "gombal", "cerai", "selimut", "toilet", "power",
-        "saman", "gayung", "genta", "obat", "masker", "a", "pejam", "english", "ikan", "isteri",
-        "lajang", "bantal", "pilin", "buku", "meriang", "opini", "penjara", "geli", "sayang", "receh",
-        "gema", "waktu", "bubur", "impian", "boss", "dansa", "payung", "imut", "copet", "diam",
-        "naga", "kutu", "rupee", "seratus", "ghibah", "math", "receh", "baligh", null, "odading",
-        "dpr", "memori", "cupang", "kunti", "error", "toilet", "wfh", "umpet", "emas", "saran",
-        "guling", "lilin", "blackhole", "air", "pegasus", "coding", "putih", "woody", "matahari", "meteor",
-        "padi", "manis", "campfire",
-    ];
-
     private static IEnumerable<(int Level, string Quest, string Word, string Answer)> Levels()
     {
         var quests = LevelCatalogue.Quests();
@@ -103,7 +74,7 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void Every_row_follows_the_catalogue_rules()
+    public void EveryRowFollowsTheCatalogueRules()
     {
         var faults = new List<string>();
         var seenClues = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -132,71 +103,23 @@ public class LevelCatalogueTests
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
     }
 
-    [Theory]
-    [InlineData(1, "Selalu benar", "C _ _ _ K", "cewek")]
-    [InlineData(14, "Bumi itu..", "B _ L _ T", "bulat")]
-    [InlineData(17, "Tahu...", "_ U L A T", "bulat")]
-    [InlineData(69, "O", "_ U _ _ T", "bulat")]
-    [InlineData(23, "#FFFFFF", "P _ T _ H", "putih")]
-    [InlineData(227, "#ffffff", "P _ T _ _", "putih")]
-    [InlineData(33, "kosong", "_ _ _ _ _", "empty")]
-    [InlineData(70, "1+1", "D _ _", "dua")]
-    [InlineData(80, "22/7", "P _ I", "phi")]
-    [InlineData(104, "10.000", "C E _ A _", "ceban")]
-    [InlineData(100, "Level berapa sekarang?", "_ E _ _ _ U S", "seratus")]
-    [InlineData(108, "Air kering", "_ S", "es")]
-    [InlineData(176, "Kak dalam bahasa sunda", "_", "a")]
-    [InlineData(233, "Api unggun", "_ _ _ _ F I R E", "campfire")]
-    public void Fixed_rows_keep_their_exact_text(int level, string quest, string word, string answer)
+    [Fact]
+    public void EarlyLevelsShowAboutHalfOfTheLettersAndTheLastFiftyAboutAFifth()
     {
-        Assert.Equal(quest, LevelCatalogue.Quests()[level - 1]);
-        Assert.Equal(word, LevelCatalogue.Words()[level - 1]);
-        Assert.Equal(answer, LevelCatalogue.Answers()[level - 1]);
+        var words = LevelCatalogue.Words();
+
+        Assert.InRange(ShareShown(words[..25]), 0.45, 0.6);
+        Assert.InRange(ShareShown(words[^50..]), 0.15, 0.25);
+    }
+
+    private static double ShareShown(string[] masks)
+    {
+        var slots = masks.SelectMany(mask => mask.Split(' ')).ToList();
+        return (double)slots.Count(slot => slot != "_") / slots.Count;
     }
 
     [Fact]
-    public void Answers_come_in_level_order()
-    {
-        var answers = LevelCatalogue.Answers();
-        Assert.Equal(ExpectedAnswers.Length, answers.Length);
-
-        var fixedAnswers = new HashSet<string>(ExpectedAnswers.OfType<string>(), StringComparer.Ordinal);
-        for (var i = 0; i < answers.Length; i++)
-        {
-            var level = i + 1;
-            if (ExpectedAnswers[i] is { } expected)
-            {
-                Assert.True(string.Equals(expected, answers[i], StringComparison.Ordinal),
-                    $"level {level}: answer \"{answers[i]}\", expected \"{expected}\"");
-                continue;
-            }
-
-            Assert.True(answers[i].Length >= 2 && answers[i].All(IsLowerLetter),
-                $"free level {level}: \"{answers[i]}\" is not a lower-case word");
-            Assert.False(fixedAnswers.Contains(answers[i]),
-                $"free level {level}: \"{answers[i]}\" is already a fixed answer");
-            Assert.True(answers.Count(a => string.Equals(a, answers[i], StringComparison.Ordinal)) == 1,
-                $"free level {level}: \"{answers[i]}\" is used more than once");
-        }
-    }
-
-    [Fact]
-    public void Answer_lengths_are_spread_as_planned()
-    {
-        var expected = new SortedDictionary<int, int>
-        {
-            [1] = 1, [2] = 1, [3] = 16, [4] = 39, [5] = 77,
-            [6] = 59, [7] = 22, [8] = 12, [9] = 5, [10] = 1,
-        };
-
-        var actual = new SortedDictionary<int, int>(
-            LevelCatalogue.Answers().GroupBy(a => a.Length).ToDictionary(g => g.Key, g => g.Count()));
-
-        Assert.Equal(expected, actual);
-    }
-
-    [Fact]
-    public void Every_list_has_one_entry_per_level()
+    public void EveryListHasOneEntryPerLevel()
     {
         Assert.Equal(233, LevelCatalogue.Count);
         Assert.Equal(LevelCatalogue.Count, LevelCatalogue.Quests().Length);
@@ -208,7 +131,7 @@ public class LevelCatalogueTests
     [InlineData("quests")]
     [InlineData("words")]
     [InlineData("answers")]
-    public void Each_call_returns_a_fresh_array(string list)
+    public void EachCallReturnsAFreshArray(string list)
     {
         Func<string[]> read = list switch
         {

@@ -1,43 +1,57 @@
-using KuisKata.Host;
 using KuisKata.Host.Store;
+using KuisKata.Screen;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Quiz;
 
 public class ProgressTests
 {
-    [Fact]
-    public void ProgressSurvivesLeavingAndReopeningTheGameScreen()
+    public static TheoryData<string, int?, string[], string> Reopens => new()
     {
-        var game = GameScreen.WithStoredLevel(null);
-        game.Submit("cewek");
-        game.Submit("tumpah");
+        // how the game is opened again, the level stored before, the answers given, the level shown after
+        { "the game screen, left for the menu", null, ["cewek", "tumpah"], "3" },
+        { "a new host on the same data folder", null, ["cewek", "tumpah"], "3" },
+        { "the game screen, left for the menu", 233, ["campfire"], "last" },
+        { "a new host on the same data folder", 233, ["campfire"], "last" },
+    };
 
-        game.Load("menu");
-        Assert.Equal("menu", game.Scene.Name);
-        game.Load("game");
-
-        Assert.Equal("3", game.LevelLabel.Text);
-        Assert.False(game.Next.Interactable);
-    }
-
-    [Fact]
-    public void ProgressSurvivesANewHostOnTheSameDataFolder()
+    [Theory]
+    [MemberData(nameof(Reopens))]
+    public void ProgressSurvivesOpeningTheGameAgain(string reopened, int? stored, string[] answers, string shown)
     {
-        var folder = TempFolder.Create();
-        using (var store = PrefsFile.Open(folder.Root, new MemoryLog()))
+        using var folder = new TempFolder();
+        var store = PrefsFile.Open(folder.Data, new MemoryLog());
+        if (stored is { } level)
         {
-            var first = new GameScreen(store);
-            first.Submit("cewek");
-            first.Submit("tumpah");
+            store.SetInt(StoredLevel.Key, level);
         }
 
-        Assert.Equal(3, PrefsOnDisk.ReadKeyLevel(folder.Root));
-        using (var store = PrefsFile.Open(folder.Root, new MemoryLog()))
+        var game = new GameScreen(store);
+        foreach (var answer in answers)
         {
-            var second = new GameScreen(store);
-            Assert.Equal("3", second.LevelLabel.Text);
-            Assert.Equal(KuisKata.Quiz.LevelCatalogue.Words()[2], second.Word.Text);
+            game.Submit(answer);
+        }
+
+        if (reopened.StartsWith("a new host", StringComparison.Ordinal))
+        {
+            store.Dispose();
+            Assert.Equal((stored ?? 1) + answers.Length, StoredLevel.OnDisk(folder.Data));
+            store = PrefsFile.Open(folder.Data, new MemoryLog());
+            game = new GameScreen(store);
+        }
+        else
+        {
+            game.Load(Screens.Menu);
+            Assert.Equal(Screens.Menu, game.Scene.Name);
+            game.Load(Screens.Game);
+        }
+
+        using (store)
+        {
+            Assert.Equal(shown, game.LevelLabel.Text);
+            // The first unsolved level, or the last one solved: nothing further to move to.
+            Assert.False(game.Next.Interactable);
+            Assert.Equal(shown == "last", !game.Answer.Shown);
         }
     }
 
@@ -51,6 +65,6 @@ public class ProgressTests
 
         Assert.Equal("2", a.LevelLabel.Text);
         Assert.Equal("10", b.LevelLabel.Text);
-        Assert.Equal(10, b.Store.GetInt("keyLevel"));
+        Assert.Equal(10, b.Store.GetInt(StoredLevel.Key));
     }
 }

@@ -1,10 +1,10 @@
+using System.Text.Json.Nodes;
 using KuisKata.Host;
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Host.Settings;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
-using KuisKata.Tests.Host.Input;
+using KuisKata.Screen;
 using KuisKata.Tests.Host.Store;
 using KuisKata.Tests.Support;
 
@@ -17,6 +17,12 @@ public sealed class SettingsScreenTests : IDisposable
     private readonly UnsavedSettings settings = new();
 
     public void Dispose() => temp.Dispose();
+
+    private HeadlessHost Game(IKeyValueStore store, string scene, int level = 1)
+    {
+        store.SetInt(StoredLevel.Key, level);
+        return new HeadlessHost(store, scene, settings: settings);
+    }
 
     /// Keys pressed from the menu after F2 opened the settings (S+ is Shift held),
     /// the settings that gives, and the row the keyboard ends on.
@@ -35,9 +41,9 @@ public sealed class SettingsScreenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void Every_row_is_reached_and_changed_from_the_keyboard(string keys, GameSettings expected, string endsOn)
+    public void EveryRowIsReachedAndChangedFromTheKeyboard(string keys, GameSettings expected, string endsOn)
     {
-        var game = new RoutedGame(new MemoryStore(), 1, Screens.Menu, settings);
+        var game = Game(new MemoryStore(), Screens.Menu);
         game.Key(InputKey.F2);
         Assert.Equal(Screens.Settings, game.Scene.Name);
 
@@ -59,9 +65,9 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_change_plays_the_sample_and_with_sound_off_the_volume_cannot_be_reached()
+    public void ASoundChangePlaysTheSampleAndWithSoundOffTheVolumeCannotBeReached()
     {
-        var game = new RoutedGame(new MemoryStore(), 1, Screens.Settings, settings);
+        var game = Game(new MemoryStore(), Screens.Settings);
         var sample = game.Scene.GetSound("sample");
 
         game.Key(InputKey.Tab);
@@ -80,9 +86,9 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_the_back_arrow_steps_back_and_elsewhere_on_the_row_steps_on()
+    public void AClickOnTheBackArrowStepsBackAndElsewhereOnTheRowStepsOn()
     {
-        var game = new RoutedGame(new MemoryStore(), 1, Screens.Settings, settings);
+        var game = Game(new MemoryStore(), Screens.Settings);
         var row = game.Scene.Get<Choice>("volume");
         var value = row.ValueArea;
 
@@ -96,9 +102,9 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_new_text_size_builds_the_screen_again_at_that_size_with_the_keyboard_where_it_was()
+    public void ANewTextSizeBuildsTheScreenAgainAtThatSizeWithTheKeyboardWhereItWas()
     {
-        var game = new RoutedGame(new MemoryStore(), 1, Screens.Settings, settings);
+        var game = Game(new MemoryStore(), Screens.Settings);
         var before = game.Scene.Get<Choice>("sound").Bounds;
         game.Key(InputKey.Tab);
         game.Key(InputKey.Tab);
@@ -117,10 +123,10 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void Starting_over_names_the_level_asks_first_keeps_a_dated_copy_and_plays_from_level_1()
+    public void StartingOverNamesTheLevelAsksFirstKeepsADatedCopyAndPlaysFromLevel1()
     {
         using var store = PrefsFile.Open(temp.Data, new MemoryLog());
-        var game = new RoutedGame(store, 57, Screens.Settings, settings);
+        var game = Game(store, Screens.Settings, level: 57);
         var confirm = game.Scene.Get<Panel>("confirm");
 
         game.Key(InputKey.Up);
@@ -141,15 +147,15 @@ public sealed class SettingsScreenTests : IDisposable
         for (var i = 0; i < 300 && game.Scene.Name != Screens.Game; i++)
         {
             Thread.Sleep(10);
-            game.Frame(_ => { });
+            game.Frame(null);
         }
 
         Assert.Equal(Screens.Game, game.Scene.Name);
-        Assert.Equal("1", game.LevelLabel);
+        Assert.Equal("1", game.Scene.Get<Label>("level").Text);
         store.Flush();
-        Assert.Equal(1, StoreFile.Level(temp.Prefs));
+        Assert.Equal(1, StoredLevel.OnDisk(temp.Data));
         var copy = Assert.Single(Directory.GetFiles(temp.Data, "prefs-*.json"));
         Assert.Matches(@"prefs-\d{4}-\d{2}-\d{2}-\d{6}\.json$", copy);
-        Assert.Equal(57, StoreFile.Level(copy));
+        Assert.Equal(57, JsonNode.Parse(File.ReadAllText(copy))![StoredLevel.Key]!.GetValue<int>());
     }
 }

@@ -1,7 +1,7 @@
 using KuisKata.Host;
 using KuisKata.Host.Ads;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
+using KuisKata.Screen;
 
 namespace KuisKata.Tests.Support;
 
@@ -11,7 +11,7 @@ internal sealed class AdWorld
     public AdWorld(AdNetworkSettings? settings = null, INetwork? network = null)
     {
         Network = network ?? new FixedNetwork(reachable: true);
-        Ads = new SimulatedAdNetwork(settings ?? Instant, Network, Clock);
+        Ads = new RecordingAds(new SimulatedAdNetwork(settings ?? Instant, Network, Clock));
     }
 
     /// Loads and videos that take no time.
@@ -19,13 +19,13 @@ internal sealed class AdWorld
 
     public ManualTimeProvider Clock { get; } = new();
     public INetwork Network { get; }
-    public SimulatedAdNetwork Ads { get; }
+    public RecordingAds Ads { get; }
 
     /// A game on the given screen, with every level before <paramref name="level"/> solved.
     public GameScreen Open(int level = 1, string firstScene = Screens.Game, MemoryLog? log = null)
     {
         var store = new MemoryStore();
-        store.SetInt("keyLevel", level);
+        store.SetInt(StoredLevel.Key, level);
         return new GameScreen(store, firstScene, log, Network, Ads);
     }
 

@@ -1,8 +1,8 @@
 namespace KuisKata.Tests.Support;
 
 /// A folder of the test's own under the system's temporary folder, so no test
-/// touches a real user's data folder. Disposed by the test, or, made with
-/// <see cref="Create"/> for a whole test class, removed when the process ends.
+/// touches a real user's data folder. The test disposes it (a test class that
+/// keeps one in a field is disposed after each of its tests), which removes it.
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder() => Root = Directory.CreateTempSubdirectory("kuiskata-test-").FullName;
@@ -15,13 +15,6 @@ internal sealed class TempFolder : IDisposable
     public string Prefs => Path.Combine(Data, "prefs.json");
 
     public string In(string name) => Path.Combine(Data, name);
-
-    public static TempFolder Create()
-    {
-        var folder = new TempFolder();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => folder.Dispose();
-        return folder;
-    }
 
     public void Dispose()
     {

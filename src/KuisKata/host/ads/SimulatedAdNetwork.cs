@@ -13,11 +13,11 @@ public sealed class SimulatedAdNetwork : IAds, IHostedAdNetwork
 {
     private readonly INetwork network;
     private readonly Lock gate = new();
-    private readonly List<SimulatedBannerView> banners = [];
-    private readonly List<SimulatedRewardedAd> rewardedAds = [];
+    // It keeps no list of the ads it made: a game screen asks for new ones each
+    // time it opens, and a list would grow with every opening.
     private readonly HashSet<SdkJob> jobs = [];
     private SimulatedBannerView? bannerDue;
-    private int initializeCount;
+    private int bannersMade;
 
     // Main thread only.
     private readonly List<SimulatedRewardedAd> onScreen = [];
@@ -41,37 +41,6 @@ public sealed class SimulatedAdNetwork : IAds, IHostedAdNetwork
 
     public TimeProvider Time { get; }
 
-    public int InitializeCount => Volatile.Read(ref initializeCount);
-
-    /// Every banner view asked for, oldest first.
-    public IReadOnlyList<SimulatedBannerView> Banners
-    {
-        get
-        {
-            lock (gate)
-            {
-                return [.. banners];
-            }
-        }
-    }
-
-    /// Every rewarded ad asked for, oldest first.
-    public IReadOnlyList<SimulatedRewardedAd> RewardedAds
-    {
-        get
-        {
-            lock (gate)
-            {
-                return [.. rewardedAds];
-            }
-        }
-    }
-
-    /// Loads and videos take no time, on a clock that moves only when told to:
-    /// what a headless run needs to be instant and repeatable.
-    public static SimulatedAdNetwork Instant(INetwork network) =>
-        new(new AdNetworkSettings { LoadTime = TimeSpan.Zero, VideoLength = TimeSpan.Zero }, network, new ManualTimeProvider());
-
     /// Whether a load finishing now finds an ad.
     internal bool CanFill => !Settings.Offline && Settings.Fill == AdFill.Always && network.IsReachable;
 
@@ -81,30 +50,13 @@ public sealed class SimulatedAdNetwork : IAds, IHostedAdNetwork
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        Interlocked.Increment(ref initializeCount);
         OnSdkThread(TimeSpan.Zero, () => onComplete(new InitializationStatus(Ready: !Settings.Offline && network.IsReachable)));
     }
 
-    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
-    {
-        lock (gate)
-        {
-            var banner = new SimulatedBannerView(this, adUnitId, size, position, banners.Count);
-            banners.Add(banner);
-            return banner;
-        }
-    }
+    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) =>
+        new SimulatedBannerView(this, adUnitId, size, position, Interlocked.Increment(ref bannersMade));
 
-    public IRewardedAd CreateRewardedAd(string adUnitId)
-    {
-        var ad = new SimulatedRewardedAd(this, adUnitId);
-        lock (gate)
-        {
-            rewardedAds.Add(ad);
-        }
-
-        return ad;
-    }
+    public IRewardedAd CreateRewardedAd(string adUnitId) => new SimulatedRewardedAd(this, adUnitId);
 
     public void Attach(OverlayLayer overlay)
     {

@@ -13,7 +13,6 @@ public sealed class SimulatedRewardedAd : IRewardedAd
     private readonly SimulatedAdNetwork network;
     private AdStateCell state;
     private int rewardSettled;
-    private volatile bool rewardRaised;
 
     // Main thread only.
     private TestAdScreen? screen;
@@ -29,7 +28,6 @@ public sealed class SimulatedRewardedAd : IRewardedAd
 
     public string AdUnitId { get; }
     public SimulatedAdState State => state.Current;
-    public bool RewardRaised => rewardRaised;
 
     /// Whether its test ad is on the overlay.
     public bool OnScreen => screen is not null;
@@ -63,7 +61,6 @@ public sealed class SimulatedRewardedAd : IRewardedAd
         {
             if (Interlocked.Exchange(ref rewardSettled, 1) == 0)
             {
-                rewardRaised = true;
                 OnUserEarnedReward?.Invoke(this, SimulatedAdNetwork.TestReward);
             }
         });

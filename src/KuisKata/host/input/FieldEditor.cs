@@ -13,8 +13,9 @@ internal sealed class FieldEditor
     // What an insertion keeps, kept between calls so typing allocates nothing.
     private char[] kept = new char[InputField.DefaultMaxLength];
 
-    /// UTF-16 units of inserted text looked at so far; lets tests show that a
-    /// frame's work does not grow with what is pasted or typed.
+    /// UTF-16 units of inserted text looked at so far. Kept for tests: short of a
+    /// timed test, it is the one way to show that a frame's work does not grow
+    /// with what is pasted or typed.
     internal long UnitsExamined { get; private set; }
 
     /// Inserts at the caret what fits of <paramref name="input"/>. Returns how

@@ -12,7 +12,7 @@ public enum RouteResult
 
 /// Turns one frame's input into what the controls of the current screen and the
 /// overlay do: clicks press buttons and focus fields, typing edits the focused
-/// field, keys press the buttons that carry their shortcut. Runs on the main
+/// field, keys do what <see cref="KeyBindings"/> says. Runs on the main
 /// thread inside the frame, before the components' steps; the renderer only
 /// reads <see cref="Hovered"/> and <see cref="Pressed"/>.
 public sealed class InputRouter
@@ -96,56 +96,26 @@ public sealed class InputRouter
 
     private RouteResult Key(KeyPress press, InputSnapshot input, Scene scene, InputTargets targets, Panel? modal)
     {
-        switch (press.Key)
+        var held = (input.Ctrl ? KeyModifiers.Ctrl : 0) | (input.Alt ? KeyModifiers.Alt : 0) | (input.Shift ? KeyModifiers.Shift : 0);
+        if (KeyBindings.Find(press.Key, held) is not { } binding || (press.Repeat && !binding.Repeats))
         {
-            case InputKey.F11 when !press.Repeat:
-            case InputKey.Enter when input.Alt && !press.Repeat:
-                return RouteResult.ToggleFullscreen;
-            case InputKey.Enter when !input.Alt && !press.Repeat:
-                if (!Activate(scene, modal))
-                {
-                    PressShortcut(Shortcut.Submit, targets, modal);
-                }
+            return RouteResult.None;
+        }
 
-                break;
-            case InputKey.Space when !press.Repeat && EditableField(scene, modal) is null:
-                Activate(scene, modal);
-                break;
-            case InputKey.Tab when !input.Ctrl && !input.Alt && EditableField(scene, modal) is null:
-                MoveFocus(scene, targets, modal, input.Shift ? -1 : 1);
-                break;
-            case InputKey.Down when EditableField(scene, modal) is null:
-                MoveFocus(scene, targets, modal, 1);
-                break;
-            case InputKey.Up when EditableField(scene, modal) is null:
-                MoveFocus(scene, targets, modal, -1);
-                break;
-            case InputKey.Left when !input.Alt && FocusedChoice(scene, modal) is { } choice:
-                choice.Step(-1);
-                break;
-            case InputKey.Right when !input.Alt && FocusedChoice(scene, modal) is { } choice:
-                choice.Step(1);
-                break;
-            case InputKey.Escape when !press.Repeat:
-                PressShortcut(Shortcut.Cancel, targets, modal);
-                break;
-            case InputKey.PageDown when !press.Repeat:
-            case InputKey.Right when input.Alt && !press.Repeat:
-                PressShortcut(Shortcut.Next, targets, modal);
-                break;
-            case InputKey.PageUp when !press.Repeat:
-            case InputKey.Left when input.Alt && !press.Repeat:
-                PressShortcut(Shortcut.Previous, targets, modal);
-                break;
-            case InputKey.F2 when !press.Repeat:
-                PressShortcut(Shortcut.Settings, targets, modal);
-                break;
-            case InputKey.H when input.Ctrl && !input.Alt && !press.Repeat:
-                PressShortcut(Shortcut.Hint, targets, modal);
+        switch (binding.Action)
+        {
+            case KeyAction.ToggleFullscreen:
+                return RouteResult.ToggleFullscreen;
+            case KeyAction.Press:
+                // Enter on a row or a button the keyboard is on acts on it, not on the screen's Enter button.
+                if (binding.Shortcut != Shortcut.Submit || !Activate(scene, modal))
+                {
+                    targets.ShortcutTarget(binding.Shortcut, modal)?.Press();
+                }
                 break;
             // One paste a frame: reading the clipboard can be slow, and a held
             // Ctrl+V repeats far slower than the frames come.
-            case InputKey.V when input.Ctrl && !input.Alt && !pasted:
+            case KeyAction.Paste when !pasted:
                 if (EditableField(scene, modal) is { } target)
                 {
                     pasted = true;
@@ -153,24 +123,40 @@ public sealed class InputRouter
                 }
 
                 break;
+            // On a settings row the arrows step its value; in a field they move the caret.
+            case KeyAction.CaretLeft when FocusedChoice(scene, modal) is { } choice:
+                choice.Step(-1);
+                break;
+            case KeyAction.CaretRight when FocusedChoice(scene, modal) is { } choice:
+                choice.Step(1);
+                break;
             // Static lambdas are made once; a method group of the editor would be
             // a new delegate on every key press.
-            case InputKey.Left when !input.Alt:
+            case KeyAction.CaretLeft:
                 Edit(scene, modal, static (e, f) => e.Left(f));
                 break;
-            case InputKey.Right when !input.Alt:
+            case KeyAction.CaretRight:
                 Edit(scene, modal, static (e, f) => e.Right(f));
                 break;
-            case InputKey.Home:
+            case KeyAction.FocusNext:
+                MoveFocus(scene, targets, modal, 1);
+                break;
+            case KeyAction.FocusPrevious:
+                MoveFocus(scene, targets, modal, -1);
+                break;
+            case KeyAction.Activate when EditableField(scene, modal) is null:
+                Activate(scene, modal);
+                break;
+            case KeyAction.CaretHome:
                 Edit(scene, modal, static (e, f) => e.Home(f));
                 break;
-            case InputKey.End:
+            case KeyAction.CaretEnd:
                 Edit(scene, modal, static (e, f) => e.End(f));
                 break;
-            case InputKey.Backspace:
+            case KeyAction.DeleteBefore:
                 Edit(scene, modal, static (e, f) => e.Backspace(f));
                 break;
-            case InputKey.Delete:
+            case KeyAction.DeleteAfter:
                 Edit(scene, modal, static (e, f) => e.Delete(f));
                 break;
         }
@@ -194,9 +180,10 @@ public sealed class InputRouter
         };
     }
 
+    /// Tab and the arrows move the keyboard between rows and buttons, never out of the field being typed in.
     private static void MoveFocus(Scene scene, InputTargets targets, Panel? modal, int direction)
     {
-        if (targets.NextTabStop(scene.Focus.Focused, direction, modal) is { } next)
+        if (EditableField(scene, modal) is null && targets.NextTabStop(scene.Focus.Focused, direction, modal) is { } next)
         {
             scene.Focus.Focused = next;
         }
@@ -204,9 +191,6 @@ public sealed class InputRouter
 
     private static Choice? FocusedChoice(Scene scene, Panel? modal) =>
         scene.Focus.Focused is Choice { CanStep: true } choice && InputTargets.IsWithin(choice, modal) ? choice : null;
-
-    private static void PressShortcut(Shortcut shortcut, InputTargets targets, Panel? modal) =>
-        targets.ShortcutTarget(shortcut, modal)?.Press();
 
     private void Edit(Scene scene, Panel? modal, Action<FieldEditor, InputField> edit)
     {

@@ -51,7 +51,7 @@ public sealed class FileLog : ILog, IDisposable
 
     /// Lines given since the start that never reached the file because the
     /// writer was a whole buffer behind.
-    internal long LinesLost
+    public long LinesLost
     {
         get
         {

@@ -78,9 +78,9 @@ public sealed class SettingsFile : ISettings, IDisposable
         return new SettingsFile(dataFolder, loaded.Contents ?? SettingsDocument.Defaults(), disk, notice, loaded.CanSave);
     }
 
-    public void Change(GameSettings next)
+    public void Change(GameSettings settings)
     {
-        next = next.Normalised();
+        var next = settings.Normalised();
         lock (gate)
         {
             if (document.Game == next)

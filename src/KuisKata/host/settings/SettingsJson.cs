@@ -17,8 +17,6 @@ internal static class SettingsJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonNodeOptions NodeOptions = new() { PropertyNameCaseInsensitive = false };
-
     private static readonly (ThemeKind Theme, string Name)[] ThemeNames =
     [
         (ThemeKind.Light, "light"),
@@ -43,7 +41,7 @@ internal static class SettingsJson
         try
         {
             // Duplicate keys are refused here rather than left to throw later.
-            var node = JsonNode.Parse(bytes, NodeOptions, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
             if (node is not JsonObject obj)
             {
                 problem = "is not a JSON object";

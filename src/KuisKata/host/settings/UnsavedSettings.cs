@@ -7,5 +7,5 @@ public sealed class UnsavedSettings(GameSettings? start = null) : ISettings
 {
     public GameSettings Current { get; private set; } = (start ?? GameSettings.Defaults).Normalised();
 
-    public void Change(GameSettings next) => Current = next.Normalised();
+    public void Change(GameSettings settings) => Current = settings.Normalised();
 }

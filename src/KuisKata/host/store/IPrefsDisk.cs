@@ -1,7 +1,7 @@
 namespace KuisKata.Host.Store;
 
 /// The file calls the store makes, behind one seam so tests can fail any of them
-/// or model what a power cut leaves behind.
+/// or model what a power cut leaves behind, and the bench can slow them down.
 internal interface IPrefsDisk
 {
     /// Creates the folder if it is missing; true when it had to create it.

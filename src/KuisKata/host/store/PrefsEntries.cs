@@ -53,22 +53,13 @@ internal sealed class PrefsEntries
         return copy;
     }
 
-    public void WriteTo(Utf8JsonWriter writer)
+    /// The keys in file order, each with its number, or with the value kept from the file.
+    public IEnumerable<(string Key, int Number, JsonElement? Other)> InOrder()
     {
-        writer.WriteStartObject();
         foreach (string key in order)
         {
-            writer.WritePropertyName(key);
-            if (numbers.TryGetValue(key, out int number))
-            {
-                writer.WriteNumberValue(number);
-            }
-            else
-            {
-                others[key].WriteTo(writer);
-            }
+            yield return numbers.TryGetValue(key, out int number) ? (key, number, null) : (key, 0, others[key]);
         }
-        writer.WriteEndObject();
     }
 
     private void Add(string key)

@@ -16,17 +16,14 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
 
     private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave, ILog log)
     {
-        FilePath = Path.Combine(folder, PrefsNames.File);
         this.entries = entries;
         this.log = log;
         if (canSave)
         {
-            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, FilePath);
+            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, Path.Combine(folder, PrefsNames.File));
             copies = new AtomicSave(disk, folder);
         }
     }
-
-    public string FilePath { get; }
 
     /// The store holds a few numbers; anything far larger is not a store file.
     internal static DataFileKind<PrefsEntries> Kind { get; } =

@@ -66,7 +66,20 @@ internal static class PrefsJson
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
         {
-            entries.WriteTo(writer);
+            writer.WriteStartObject();
+            foreach (var (key, number, other) in entries.InOrder())
+            {
+                writer.WritePropertyName(key);
+                if (other is { } kept)
+                {
+                    kept.WriteTo(writer);
+                }
+                else
+                {
+                    writer.WriteNumberValue(number);
+                }
+            }
+            writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();

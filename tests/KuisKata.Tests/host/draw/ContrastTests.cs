@@ -16,7 +16,7 @@ public class ContrastTests
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void The_ratio_follows_the_WCAG_formula(string name, uint front, uint back, byte alpha, double expected)
+    public void TheRatioFollowsTheWCAGFormula(string name, uint front, uint back, byte alpha, double expected)
     {
         var ratio = Contrast.Worst(Rgb(front, alpha), [Rgb(back)]);
 
@@ -24,7 +24,7 @@ public class ContrastTests
     }
 
     [Fact]
-    public void A_translucent_colour_counts_over_the_worst_of_what_lies_behind_it()
+    public void ATranslucentColourCountsOverTheWorstOfWhatLiesBehindIt()
     {
         // Dark text over a gradient from light to mid grey: the mid end is the worst.
         var worst = Contrast.Worst(Rgb(0x333333), [Rgb(0xFFFFFF), Rgb(0x888888)]);

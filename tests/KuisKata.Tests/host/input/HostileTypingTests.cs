@@ -17,7 +17,7 @@ public class HostileTypingTests
     private const string MathBoldCewek = "\U0001D41C\U0001D41E\U0001D430\U0001D41E\U0001D424";
 
     private static int Cewek => LevelOf.Word("C _ _ _ K");
-    private static int Kucing => LevelOf.Word("_ U _ I _ _");
+    private static int Kucing => LevelOf.Word("_ U C I _ _");
 
     /// One hostile input: the level it is typed on, how it is fed, what the field
     /// then holds, whether checking it solves the level, and the system culture.
@@ -155,7 +155,7 @@ public class HostileTypingTests
 
     private static void Run(string name, Hostile hostile)
     {
-        var feeder = new Feeder(new RoutedGame(storedLevel: hostile.Level));
+        var feeder = new Feeder(GameScreen.WithStoredLevel(hostile.Level));
         var answer = feeder.Game.Answer;
 
         hostile.Feed(feeder);
@@ -178,8 +178,8 @@ public class HostileTypingTests
         var game = feeder.Game;
         game.Key(InputKey.Enter);
         var level = hostile.Right ? hostile.Level + 1 : hostile.Level;
-        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), game.LevelLabel);
-        Assert.Equal(level, game.Store.GetInt("keyLevel"));
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), game.LevelLabel.Text);
+        Assert.Equal(level, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal((hostile.Right ? 1 : 0, hostile.Right ? 0 : 1),
             (game.Scene.GetSound("aTrue").PlayCount, game.WrongSounds));
 
@@ -232,9 +232,9 @@ public class HostileTypingTests
 
     /// Feeds a routed game one frame at a time and keeps, per frame, how much of
     /// the input the router looked at.
-    internal sealed class Feeder(RoutedGame game)
+    internal sealed class Feeder(GameScreen game)
     {
-        public RoutedGame Game { get; } = game;
+        public GameScreen Game { get; } = game;
         public long UnitsFed { get; private set; }
         public long KeysFed { get; private set; }
         public int Frames { get; private set; }

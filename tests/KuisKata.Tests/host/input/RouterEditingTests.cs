@@ -1,5 +1,6 @@
 using KuisKata.Host.Input;
 using KuisKata.Platform;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Input;
 
@@ -30,7 +31,7 @@ public class RouterEditingTests
     [MemberData(nameof(CaretEdits))]
     public void EditingKeysMoveTheCaretAndDeleteWholeCharacters(string text, int caret, InputKey[] keys, string expected, int expectedCaret)
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Answer.Text = text;
         game.Answer.Caret = caret;
 
@@ -45,7 +46,7 @@ public class RouterEditingTests
     [Fact]
     public void HeldBackspaceKeepsDeleting()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Type("kucing");
 
         game.Frame(i =>
@@ -61,7 +62,7 @@ public class RouterEditingTests
     [Fact]
     public void TypingGoesInAtTheCaret()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Answer.Text = "kcing";
         game.Answer.Caret = 1;
 
@@ -89,7 +90,8 @@ public class RouterEditingTests
     [MemberData(nameof(CappedInput), DisableDiscoveryEnumeration = true)]
     public void InputKeepsWhatFitsInTheFieldWithoutSplittingAPairOrTakingControlCharacters(int existing, string given, bool paste, string added)
     {
-        var game = new RoutedGame { Clipboard = given };
+        var game = GameScreen.WithStoredLevel(1);
+        game.Clipboard = given;
         var before = new string('x', existing);
         game.Answer.Text = before;
 
@@ -109,7 +111,8 @@ public class RouterEditingTests
     [Fact]
     public void AnEmptyClipboardChangesNothing()
     {
-        var game = new RoutedGame { Clipboard = null };
+        var game = GameScreen.WithStoredLevel(1);
+        game.Clipboard = null;
         game.Type("ab");
 
         game.Key(InputKey.V, ctrl: true);

@@ -1,5 +1,6 @@
 using KuisKata.Host.Input;
 using KuisKata.Platform;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Input;
 
@@ -21,20 +22,20 @@ public class RouterPointerTests
     [MemberData(nameof(PressAndRelease))]
     public void AButtonFiresOnReleaseOnlyWhenThePressBeganAndEndedOnIt(float downX, float downY, float upX, float upY, bool pressed)
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Type("salah");
 
         game.Down(downX, downY);
         game.Up(upX, upY);
 
         Assert.Equal(pressed ? 1 : 0, game.WrongSounds);
-        Assert.Equal("1", game.LevelLabel);
+        Assert.Equal("1", game.LevelLabel.Text);
     }
 
     [Fact]
     public void TheHeldButtonLooksPressedOnlyWhileThePointerStaysOnIt()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         var check = game.Scene.Get<Button>("check");
 
         game.PointerTo(225, 505);
@@ -52,7 +53,7 @@ public class RouterPointerTests
     [Fact]
     public void AfterClickingAButtonTypingAndEnterStillGoToTheAnswer()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Type("salah");
         game.Click(225, 505);
         Assert.Equal(1, game.WrongSounds);
@@ -60,14 +61,14 @@ public class RouterPointerTests
         game.Type("cewek");
         game.Key(InputKey.Enter);
 
-        Assert.Equal("2", game.LevelLabel);
-        Assert.Equal(2, game.Store.GetInt("keyLevel"));
+        Assert.Equal("2", game.LevelLabel.Text);
+        Assert.Equal(2, game.Store.GetInt(StoredLevel.Key));
     }
 
     [Fact]
     public void ClickingTheFieldGivesItTheFocusBack()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Answer.Blur();
         game.Type("abc");
         Assert.Equal("", game.Answer.Text);
@@ -81,7 +82,7 @@ public class RouterPointerTests
     [Fact]
     public void TheNotificationCardTakesClicksMeantForTheFieldBeneathIt()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Answer.Blur();
         game.Scene.GetComponent<KuisKata.Screen.notify>().notif("halo");
 
@@ -94,7 +95,7 @@ public class RouterPointerTests
     [Fact]
     public void AModalOverlayTakesAllInputFromTheScreenBeneath()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         var presses = 0;
         var card = new Panel("ad", new Rect(0, 0, 450, 800), PanelStyle.Overlay) { Modal = true };
         var close = new Button("ad.close", new Rect(150, 700, 150, 48), "Tutup", ButtonStyle.Close, card) { Shortcut = Shortcut.Cancel };
@@ -106,7 +107,7 @@ public class RouterPointerTests
         game.Key(InputKey.Enter);
         game.Click(225, 505);
         game.Key(InputKey.Escape);
-        Assert.Equal(("", "1", 0, 1), (game.Answer.Text, game.LevelLabel, game.WrongSounds, presses));
+        Assert.Equal(("", "1", 0, 1), (game.Answer.Text, game.LevelLabel.Text, game.WrongSounds, presses));
 
         game.Click(225, 724);
         Assert.Equal(2, presses);
@@ -114,6 +115,6 @@ public class RouterPointerTests
         card.Hide();
         game.Type("cewek");
         game.Key(InputKey.Enter);
-        Assert.Equal("2", game.LevelLabel);
+        Assert.Equal("2", game.LevelLabel.Text);
     }
 }

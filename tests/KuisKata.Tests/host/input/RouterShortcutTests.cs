@@ -1,7 +1,7 @@
 using KuisKata.Host.Input;
-using KuisKata.Host.Layouts;
 using KuisKata.Platform;
 using KuisKata.Screen;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Input;
 
@@ -10,13 +10,13 @@ public class RouterShortcutTests
     [Fact]
     public void TypingTheAnswerAndPressingEnterSolvesLevelOne()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
 
         game.Type("cewek");
         game.Key(InputKey.Enter);
 
-        Assert.Equal("2", game.LevelLabel);
-        Assert.Equal(2, game.Store.GetInt("keyLevel"));
+        Assert.Equal("2", game.LevelLabel.Text);
+        Assert.Equal(2, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal(1, game.Scene.GetSound("aTrue").PlayCount);
     }
 
@@ -26,12 +26,12 @@ public class RouterShortcutTests
     [MemberData(nameof(WaysToGoBack))]
     public void AButtonThatCannotBeUsedIgnoresClicksAndItsShortcut(string way)
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         Assert.False(game.Scene.Get<Button>("previous").Interactable);
 
         GoBack(game, way);
 
-        Assert.Equal("1", game.LevelLabel);
+        Assert.Equal("1", game.LevelLabel.Text);
     }
 
     public static TheoryData<string> WaysToCheck => ["click", "enter"];
@@ -40,9 +40,9 @@ public class RouterShortcutTests
     [MemberData(nameof(WaysToCheck))]
     public void AHiddenButtonIgnoresClicksAndItsShortcut(string way)
     {
-        var game = new RoutedGame(storedLevel: 3);
+        var game = GameScreen.WithStoredLevel(3);
         GoBack(game, "pageup");
-        Assert.Equal("2", game.LevelLabel);
+        Assert.Equal("2", game.LevelLabel.Text);
         Assert.False(game.Scene.Get<Button>("check").Shown);
 
         if (way == "click")
@@ -55,13 +55,13 @@ public class RouterShortcutTests
         }
 
         Assert.Equal(0, game.WrongSounds + game.Scene.GetSound("aTrue").PlayCount);
-        Assert.Equal("2", game.LevelLabel);
+        Assert.Equal("2", game.LevelLabel.Text);
     }
 
     [Fact]
     public void EscapeClosesTheNotificationFirstThenGoesToTheMenuAndNeverFurther()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         var panel = game.Scene.Get<Panel>("notify");
         game.Scene.GetComponent<notify>().notif("halo");
 
@@ -79,15 +79,15 @@ public class RouterShortcutTests
     [Fact]
     public void NextShortcutsMoveForwardThroughSolvedLevels()
     {
-        var game = new RoutedGame(storedLevel: 4);
+        var game = GameScreen.WithStoredLevel(4);
         GoBack(game, "pageup");
         GoBack(game, "alt+left");
-        Assert.Equal("2", game.LevelLabel);
+        Assert.Equal("2", game.LevelLabel.Text);
 
         game.Key(InputKey.PageDown);
-        Assert.Equal("3", game.LevelLabel);
+        Assert.Equal("3", game.LevelLabel.Text);
         game.Key(InputKey.Right, alt: true);
-        Assert.Equal("4", game.LevelLabel);
+        Assert.Equal("4", game.LevelLabel.Text);
     }
 
     public static TheoryData<bool, bool, char, InputKey, string> CommandKeys => new()
@@ -103,7 +103,8 @@ public class RouterShortcutTests
     [MemberData(nameof(CommandKeys))]
     public void AKeyHeldWithCtrlOrAltNeverTypesItsLetter(bool ctrl, bool alt, char typed, InputKey key, string expected)
     {
-        var game = new RoutedGame { Clipboard = "tempel" };
+        var game = GameScreen.WithStoredLevel(1);
+        game.Clipboard = "tempel";
 
         game.Frame(i =>
         {
@@ -125,19 +126,19 @@ public class RouterShortcutTests
     [MemberData(nameof(FullscreenKeys))]
     public void FullscreenIsLeftToTheWindowAndAltEnterDoesNotSubmit(InputKey key, bool alt)
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Type("cewek");
 
         game.Key(key, alt: alt);
 
         Assert.Equal(RouteResult.ToggleFullscreen, game.LastResult);
-        Assert.Equal("1", game.LevelLabel);
+        Assert.Equal("1", game.LevelLabel.Text);
     }
 
     [Fact]
     public void AHeldEnterChecksOnlyOnce()
     {
-        var game = new RoutedGame();
+        var game = GameScreen.WithStoredLevel(1);
         game.Type("salah");
 
         game.Frame(i =>
@@ -149,7 +150,7 @@ public class RouterShortcutTests
         Assert.Equal(1, game.WrongSounds);
     }
 
-    private static void GoBack(RoutedGame game, string way)
+    private static void GoBack(GameScreen game, string way)
     {
         switch (way)
         {

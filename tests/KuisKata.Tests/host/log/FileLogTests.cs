@@ -4,9 +4,11 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Log;
 
-public class FileLogTests
+public sealed class FileLogTests : IDisposable
 {
-    private readonly string folder = TempFolder.Create().Root;
+    private readonly TempFolder temp = new();
+
+    private string folder => temp.Root;
 
     private string Current => Path.Combine(folder, FileLog.FileName);
     private string Previous => Path.Combine(folder, FileLog.PreviousFileName);
@@ -90,4 +92,6 @@ public class FileLogTests
     /// The lines without their time stamps.
     private static List<string> Texts(string path) =>
         File.ReadAllLines(path).Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]).ToList();
+
+    public void Dispose() => temp.Dispose();
 }

@@ -37,7 +37,7 @@ public sealed class SettingsFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Contents))]
-    public void A_file_gives_its_sound_fields_and_the_defaults_for_the_rest(string name, string json, GameSettings expected)
+    public void AFileGivesItsSoundFieldsAndTheDefaultsForTheRest(string name, string json, GameSettings expected)
     {
         File.WriteAllText(SettingsPath, json);
 
@@ -51,7 +51,7 @@ public sealed class SettingsFileTests : IDisposable
 
     [Theory(Timeout = 30_000)]
     [MemberData(nameof(Unusable))]
-    public async Task An_unusable_file_gives_the_defaults_is_moved_aside_and_leaves_progress_alone(string kind)
+    public async Task AnUnusableFileGivesTheDefaultsIsMovedAsideAndLeavesProgressAlone(string kind)
     {
         var elsewhere = Path.Combine(temp.Root, "elsewhere.json");
         const string ElsewhereText = """{"theme": "dark"}""";
@@ -78,7 +78,7 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void Keys_it_does_not_know_are_written_back_and_every_setting_survives_a_restart()
+    public void KeysItDoesNotKnowAreWrittenBackAndEverySettingSurvivesARestart()
     {
         File.WriteAllText(SettingsPath, """
             {"fromANewerVersion": {"a": [1, 2]}, "volume": 40,
@@ -103,7 +103,7 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_window_with_a_missing_or_wrong_field_is_not_known()
+    public void AWindowWithAMissingOrWrongFieldIsNotKnown()
     {
         File.WriteAllText(SettingsPath, """{"window": {"x": 10, "y": "20", "width": 300, "height": 500}}""");
 

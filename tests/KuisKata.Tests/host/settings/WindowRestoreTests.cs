@@ -28,7 +28,7 @@ public class WindowRestoreTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_window_opens_on_a_monitor_that_is_there_at_a_size_that_fits_it(string name, ScreenArea? saved, ScreenArea[] monitors, ScreenArea expected)
+    public void TheWindowOpensOnAMonitorThatIsThereAtASizeThatFitsIt(string name, ScreenArea? saved, ScreenArea[] monitors, ScreenArea expected)
     {
         var placed = WindowRestore.Place(saved, monitors, FirstStart, minWidth: 225, minHeight: 400);
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using KuisKata.Host.Store;
 using KuisKata.Tests.Support;
 
@@ -14,13 +13,6 @@ internal sealed record CrashReport(int Kills, int TempLeft, int Ahead, IReadOnly
 /// must read the last acknowledged level or the one after it, never older, never unreadable.
 internal static class CrashHarness
 {
-    private static string ChildPath =>
-        typeof(CrashHarness).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "StoreCrashChild").Value!;
-
-    /// The dotnet host that runs the tests, so the child runs on the same runtime.
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-
     public static CrashReport Run(string mode, int lanes, int killsPerLane, int seed)
     {
         var results = new CrashReport[lanes];
@@ -63,7 +55,7 @@ internal static class CrashHarness
             }
             var log = new ListLog();
             using var reopened = PrefsFile.Open(temp.Data, log);
-            int level = reopened.GetInt("keyLevel");
+            int level = reopened.GetInt(StoredLevel.Key);
             if (log.Lines.Count > 0)
             {
                 violations.Add($"after acknowledging {acknowledged}: {log.Lines[0]}");
@@ -84,24 +76,18 @@ internal static class CrashHarness
     /// while longer, kills it and returns the last level it acknowledged.
     private static int RunAndKill(string mode, string folder, Random random)
     {
-        var start = new ProcessStartInfo(DotnetHost, [ChildPath, mode, folder])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(start)!;
-        string? first = child.StandardOutput.ReadLine();
-        string? second = child.StandardOutput.ReadLine();
+        using var child = ChildProcess.Start("StoreCrashChild", [mode, folder]);
+        string? first = child.Output.ReadLine();
+        string? second = child.Output.ReadLine();
         if (first is null || second is null)
         {
-            throw new InvalidOperationException("the crash child stopped: " + child.StandardError.ReadToEnd());
+            throw new InvalidOperationException("the crash child stopped: " + child.Errors.ReadToEnd());
         }
         Thread.Sleep(random.Next(0, 8));
         SpinFor(TimeSpan.FromTicks(random.Next(0, 10_000)));
         child.Kill();
-        string[] rest = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        child.WaitForExit();
+        string[] rest = child.Output.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        child.WaitForExit(TimeSpan.FromSeconds(30));
         return int.Parse(rest.Length > 0 ? rest[^1] : second, CultureInfo.InvariantCulture);
     }
 

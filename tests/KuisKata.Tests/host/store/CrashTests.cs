@@ -7,7 +7,7 @@ public sealed class CrashTests
     private static int Lanes => Math.Clamp(Environment.ProcessorCount, 4, 12);
 
     [Fact(Timeout = 90_000)]
-    public async Task A_kill_at_any_moment_leaves_the_last_acknowledged_level_or_the_next()
+    public async Task AKillAtAnyMomentLeavesTheLastAcknowledgedLevelOrTheNext()
     {
         var report = await Task.Run(() => CrashHarness.Run("store", Lanes, 400 / Lanes, seed: 1), TestContext.Current.CancellationToken);
 
@@ -17,7 +17,7 @@ public sealed class CrashTests
     }
 
     [Fact(Timeout = 90_000)]
-    public async Task The_kills_catch_a_store_that_writes_in_place()
+    public async Task TheKillsCatchAStoreThatWritesInPlace()
     {
         var report = await Task.Run(() => CrashHarness.Run("naive", Lanes, 120 / Lanes, seed: 2), TestContext.Current.CancellationToken);
 

@@ -10,135 +10,125 @@ public sealed class DiskFaultTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    public static TheoryData<string, string, bool> Faults => new()
+    public static TheoryData<string, int?> Faults => new()
     {
-        // name, failing call, whether the old file must still be there afterwards
-        { "full disk", nameof(IPrefsTemp.Write), true },
-        { "failing file flush", nameof(IPrefsTemp.Flush), true },
-        { "failing rename", nameof(IPrefsDisk.Rename), true },
-        { "read-only folder", nameof(IPrefsDisk.CreateTemp), true },
-        { "folder that cannot be made", nameof(IPrefsDisk.EnsureFolder), true },
+        // the fault, the level the file holds while it lasts (the game has gone on to 8)
+        { "full disk", 5 },
+        { "failing file flush", 5 },
+        { "failing rename", 5 },
+        { "folder that cannot be made", 5 },
         // The rename is done when the folder flush fails: the new file is in place, just not known durable.
-        { "failing folder flush", nameof(IPrefsDisk.FlushFolder), false },
+        { "failing folder flush", 8 },
+        // On the real disk, not a simulated one:
+        { "read-only folder", 5 },
+        { "a file where the folder was", null },
     };
 
-    private static Exception ErrorFor(string name) => name switch
+    // What the log's line must quote: the simulated error's message, or for the
+    // real disk's own errors at least that the save failed.
+    private string expectedMessage = "could not save";
+
+    /// Puts the fault in; disposing the result takes it out again.
+    private IDisposable Break(string fault, FaultyDisk disk)
     {
-        "full disk" => new IOException("No space left on device", 28),
-        "read-only folder" => new IOException("Read-only file system", 30),
-        "folder that cannot be made" => new UnauthorizedAccessException("Permission denied"),
-        _ => new IOException("Input/output error", 5),
-    };
+        switch (fault)
+        {
+            case "read-only folder":
+                return ReadOnlyFolder.Make(temp.Data);
+            case "a file where the folder was":
+                Directory.Delete(temp.Data, recursive: true);
+                File.WriteAllText(temp.Data, "a file where the folder was");
+                return new Undo(() => File.Delete(temp.Data));
+        }
+
+        (string call, Exception error) = fault switch
+        {
+            "full disk" => (nameof(IPrefsTemp.Write), new IOException("No space left on device", 28)),
+            "failing file flush" => (nameof(IPrefsTemp.Flush), new IOException("Input/output error", 5)),
+            "failing rename" => (nameof(IPrefsDisk.Rename), new IOException("Input/output error", 5)),
+            "folder that cannot be made" => (nameof(IPrefsDisk.EnsureFolder), new UnauthorizedAccessException("Permission denied")),
+            "failing folder flush" => (nameof(IPrefsDisk.FlushFolder), (Exception)new IOException("Input/output error", 5)),
+            _ => throw new ArgumentException(fault, nameof(fault)),
+        };
+        disk.Fail(call, error);
+        expectedMessage = error.Message;
+        return new Undo(disk.Heal);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_failing_disk_keeps_the_game_running_the_old_file_intact_and_logs_once(string name, string call, bool oldStays)
+    public void AFailingDiskKeepsTheGameRunningTheOldFileIntactAndLogsOnce(string fault, int? onDisk)
     {
         var disk = new FaultyDisk();
         using var store = PrefsFile.Open(temp.Data, log, disk);
-        store.SetInt("keyLevel", 5);
+        store.SetInt(StoredLevel.Key, 5);
         store.Flush();
 
-        disk.Fail(call, ErrorFor(name));
+        var broken = Break(fault, disk);
         for (int level = 6; level <= 8; level++)
         {
-            store.SetInt("keyLevel", level);
+            store.SetInt(StoredLevel.Key, level);
             store.Flush();
         }
 
-        Assert.Equal(8, store.GetInt("keyLevel"));
-        Assert.Equal(oldStays ? 5 : 8, StoreFile.Level(temp.Prefs));
+        Assert.Equal(8, store.GetInt(StoredLevel.Key));
+        Assert.Equal(onDisk, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(1, log.Problems);
-        Assert.Contains(ErrorFor(name).Message, log.Lines[0], StringComparison.Ordinal);
-        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(temp.Data).Select(Path.GetFileName));
-        Figures.Report($"fault, {name}: {disk.Failures} failed attempts, {log.Problems} log line, stored level {StoreFile.Level(temp.Prefs)} while the game had 8");
+        Assert.Contains(expectedMessage, log.Lines[0], StringComparison.Ordinal);
+        if (onDisk is not null)
+        {
+            Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(temp.Data).Select(Path.GetFileName));
+        }
 
-        disk.Heal();
+        Figures.Report($"fault, {fault}: {disk.Failures} failed attempts, {log.Problems} log line, stored level {StoredLevel.OnDisk(temp.Data)} while the game had 8");
+
+        broken.Dispose();
         store.Flush();
-        Assert.Equal(8, StoreFile.Level(temp.Prefs));
+        Assert.Equal(8, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(1, log.Count("works again"));
 
         // A new failure after a success is news again.
-        disk.Fail(call, ErrorFor(name));
-        store.SetInt("keyLevel", 9);
-        store.Flush();
-        Assert.Equal(2, log.Problems);
-    }
-
-    [Fact]
-    public void A_read_only_folder_on_the_real_disk_keeps_the_old_file()
-    {
-        using (var first = PrefsFile.Open(temp.Data, log))
+        using (Break(fault, disk))
         {
-            first.SetInt("keyLevel", 5);
+            store.SetInt(StoredLevel.Key, 9);
+            store.Flush();
+            Assert.Equal(2, log.Problems);
         }
-        using var store = PrefsFile.Open(temp.Data, log);
-        using var readOnly = ReadOnlyFolder.Make(temp.Data);
-
-        store.SetInt("keyLevel", 6);
-        store.Flush();
-        store.SetInt("keyLevel", 7);
-        store.Flush();
-
-        Assert.Equal(5, StoreFile.Level(temp.Prefs));
-        Assert.Equal(1, log.Problems);
-        readOnly.Dispose();
-        store.Flush();
-        Assert.Equal(7, StoreFile.Level(temp.Prefs));
     }
 
     [Fact]
-    public void A_folder_removed_while_playing_is_made_again_on_the_next_save()
+    public void AFolderRemovedWhilePlayingIsMadeAgainOnTheNextSave()
     {
         using var store = PrefsFile.Open(temp.Data, log);
-        store.SetInt("keyLevel", 5);
+        store.SetInt(StoredLevel.Key, 5);
         store.Flush();
 
         Directory.Delete(temp.Data, recursive: true);
-        store.SetInt("keyLevel", 6);
+        store.SetInt(StoredLevel.Key, 6);
         store.Flush();
 
-        Assert.Equal(6, StoreFile.Level(temp.Prefs));
+        Assert.Equal(6, StoredLevel.OnDisk(temp.Data));
         Assert.Empty(log.Lines);
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_again_is_reported_once_and_saved_once_it_can()
-    {
-        using var store = PrefsFile.Open(temp.Data, log);
-        Directory.Delete(temp.Data, recursive: true);
-        File.WriteAllText(temp.Data, "a file where the folder was");
-
-        for (int level = 1; level <= 3; level++)
-        {
-            store.SetInt("keyLevel", level);
-            store.Flush();
-        }
-        Assert.Equal(1, log.Problems);
-
-        File.Delete(temp.Data);
-        store.Flush();
-        Assert.Equal(3, StoreFile.Level(temp.Prefs));
-    }
-
-    [Fact]
-    public void A_folder_that_cannot_be_made_at_open_leaves_a_store_in_memory()
+    public void AFolderThatCannotBeMadeAtOpenLeavesAStoreInMemory()
     {
         File.WriteAllText(Path.Combine(temp.Root, "blocker"), "");
         string data = Path.Combine(temp.Root, "blocker", "data");
 
         using var store = PrefsFile.Open(data, log);
-        store.SetInt("keyLevel", 3);
+        store.SetInt(StoredLevel.Key, 3);
         store.Flush();
-        store.SetInt("keyLevel", 4);
+        store.SetInt(StoredLevel.Key, 4);
         store.Flush();
 
-        Assert.Equal(4, store.GetInt("keyLevel"));
+        Assert.Equal(4, store.GetInt(StoredLevel.Key));
         Assert.Equal(1, log.Problems);
     }
 
     [Fact]
-    public void A_store_file_that_cannot_be_read_is_never_saved_over()
+    public void AStoreFileThatCannotBeReadIsNeverSavedOver()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": 12}""");
         var disk = new FaultyDisk();
@@ -146,12 +136,17 @@ public sealed class DiskFaultTests : IDisposable
 
         using (var store = PrefsFile.Open(temp.Data, log, disk))
         {
-            store.SetInt("keyLevel", 1);
+            store.SetInt(StoredLevel.Key, 1);
             store.Flush();
-            Assert.Equal(1, store.GetInt("keyLevel"));
+            Assert.Equal(1, store.GetInt(StoredLevel.Key));
         }
 
-        Assert.Equal(12, StoreFile.Level(temp.Prefs));
+        Assert.Equal(12, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(1, log.Problems);
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

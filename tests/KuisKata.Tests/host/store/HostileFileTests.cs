@@ -24,7 +24,7 @@ public sealed class HostileFileTests : IDisposable
 
     [Theory(Timeout = 30_000)]
     [MemberData(nameof(Names))]
-    public async Task The_store_opens_keeps_what_is_sound_and_saves_a_good_file(string name)
+    public async Task TheStoreOpensKeepsWhatIsSoundAndSavesAGoodFile(string name)
     {
         var hostile = HostileFile.All.Single(c => c.Name == name);
         if (hostile.NeedsRoot && !Posix.IsRoot)
@@ -38,9 +38,9 @@ public sealed class HostileFileTests : IDisposable
 
         var store = await Task.Run(() => PrefsFile.Open(temp.Data, log), TestContext.Current.CancellationToken)
             .WaitAsync(HangGuard, TestContext.Current.CancellationToken);
-        int level = store.GetInt("keyLevel");
+        int level = store.GetInt(StoredLevel.Key);
         string keptAs = Posix.Kind(temp.In("prefs.json.corrupt.1"));
-        store.SetInt("keyLevel", 42);
+        store.SetInt(StoredLevel.Key, 42);
         await Task.Run(store.Dispose, TestContext.Current.CancellationToken).WaitAsync(HangGuard, TestContext.Current.CancellationToken);
 
         Figures.Report($"hostile file, {name}: reads {level}, {(keptAs == "missing" ? "used in place" : "kept aside as prefs.json.corrupt.1")}");
@@ -59,14 +59,14 @@ public sealed class HostileFileTests : IDisposable
             Assert.Empty(log.Lines);
         }
         Assert.Equal("file", Posix.Kind(temp.Prefs));
-        Assert.Equal(42, StoreFile.Level(temp.Prefs));
+        Assert.Equal(42, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(HostileFile.Elsewhere, File.ReadAllText(HostileFile.ElsewherePath(temp)));
         using var again = PrefsFile.Open(temp.Data, log);
-        Assert.Equal(42, again.GetInt("keyLevel"));
+        Assert.Equal(42, again.GetInt(StoredLevel.Key));
     }
 
     [Fact]
-    public void Each_unusable_file_gets_the_next_free_name()
+    public void EachUnusableFileGetsTheNextFreeName()
     {
         File.Delete(temp.In("prefs.json.corrupt"));
         string[] contents = ["first", "second", "third"];

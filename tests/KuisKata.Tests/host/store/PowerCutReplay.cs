@@ -1,6 +1,7 @@
 using System.Text.Json;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Store;
 
@@ -32,7 +33,7 @@ internal static class PowerCutReplay
             int previous = before;
             foreach (int level in saves)
             {
-                store.SetInt("keyLevel", level);
+                store.SetInt(StoredLevel.Key, level);
                 (store as PrefsFile)?.Flush();
                 var during = disk.TakePoints().Append(("acknowledged", disk.State));
                 foreach (var (after, state) in during)
@@ -58,7 +59,7 @@ internal static class PowerCutReplay
             var log = new ListLog();
             var disk = new SimDisk(image);
             using var reopened = PrefsFile.Open(SimDisk.Folder, log, disk);
-            int level = reopened.GetInt("keyLevel");
+            int level = reopened.GetInt(StoredLevel.Key);
             if (log.Lines.Count > 0)
             {
                 violations.Add($"{where}: {log.Lines[0]}");
@@ -70,11 +71,11 @@ internal static class PowerCutReplay
                 continue;
             }
             // And the game goes on from there: the next save is good.
-            reopened.SetInt("keyLevel", 99);
+            reopened.SetInt(StoredLevel.Key, 99);
             reopened.Flush();
             var saved = disk.Read(SimDisk.Prefs, PrefsFile.Kind.MaxBytes);
             using var json = JsonDocument.Parse(saved.Bytes);
-            if (json.RootElement.GetProperty("keyLevel").GetInt32() != 99)
+            if (json.RootElement.GetProperty(StoredLevel.Key).GetInt32() != 99)
             {
                 violations.Add($"{where}: the save after reopening did not stick");
             }

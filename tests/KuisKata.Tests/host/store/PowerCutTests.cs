@@ -7,7 +7,7 @@ namespace KuisKata.Tests.Host.Store;
 public sealed class PowerCutTests
 {
     [Fact]
-    public void A_power_cut_at_any_moment_of_a_save_leaves_the_old_or_the_new_value()
+    public void APowerCutAtAnyMomentOfASaveLeavesTheOldOrTheNewValue()
     {
         var report = PowerCutReplay.Run(disk => PrefsFile.Open(SimDisk.Folder, new ListLog(), disk));
 
@@ -22,13 +22,13 @@ public sealed class PowerCutTests
     private static readonly Dictionary<string, Func<SimDisk, IKeyValueStore>> Broken = new(StringComparer.Ordinal)
     {
         ["truncate and write in place"] = disk => new NaiveStore(bytes => disk.WriteInPlace(SimDisk.Prefs, bytes)),
-        ["atomic replace without the file flush"] = disk => Open(new DroppingDisk(disk, dropFileFlush: true, dropFolderFlush: false)),
-        ["atomic replace without the folder flush"] = disk => Open(new DroppingDisk(disk, dropFileFlush: false, dropFolderFlush: true)),
+        ["atomic replace without the file flush"] = disk => Open(new FaultyDisk(disk).With(nameof(IPrefsTemp.Flush), new DiskFault.Dropped())),
+        ["atomic replace without the folder flush"] = disk => Open(new FaultyDisk(disk).With(nameof(IPrefsDisk.FlushFolder), new DiskFault.Dropped())),
     };
 
     [Theory]
     [MemberData(nameof(BrokenStores))]
-    public void The_replay_catches_a_store_that_cuts_corners(string name)
+    public void TheReplayCatchesAStoreThatCutsCorners(string name)
     {
         var report = PowerCutReplay.Run(Broken[name]);
 

@@ -12,41 +12,40 @@ public sealed class PrefsFileTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void A_fresh_install_reads_zero_and_creates_its_folder()
+    public void AFreshInstallReadsZeroAndCreatesItsFolder()
     {
         using var store = PrefsFile.Open(temp.Data, log);
 
-        Assert.Equal(0, store.GetInt("keyLevel"));
+        Assert.Equal(0, store.GetInt(StoredLevel.Key));
         Assert.True(Directory.Exists(temp.Data));
         Assert.Empty(log.Lines);
     }
 
     [Fact]
-    public void A_saved_value_is_there_after_reopening()
+    public void ASavedValueIsThereAfterReopening()
     {
         using (var store = PrefsFile.Open(temp.Data, log))
         {
-            store.SetInt("keyLevel", 5);
+            store.SetInt(StoredLevel.Key, 5);
         }
 
         using var again = PrefsFile.Open(temp.Data, log);
-        Assert.Equal(5, again.GetInt("keyLevel"));
-        Assert.Equal(5, StoreFile.Level(temp.Prefs));
-        Assert.Equal(temp.Prefs, again.FilePath);
+        Assert.Equal(5, again.GetInt(StoredLevel.Key));
+        Assert.Equal(5, StoredLevel.OnDisk(temp.Data));
     }
 
     [Fact]
-    public void A_hand_written_file_is_read()
+    public void AHandWrittenFileIsRead()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": 5}""");
 
         using var store = PrefsFile.Open(temp.Data, log);
 
-        Assert.Equal(5, store.GetInt("keyLevel"));
+        Assert.Equal(5, store.GetInt(StoredLevel.Key));
     }
 
     [Fact]
-    public void Keys_the_game_does_not_use_are_written_back_unchanged()
+    public void KeysTheGameDoesNotUseAreWrittenBackUnchanged()
     {
         const string others = """
             "music": true, "name": "Budi \u00e9 \"kata\"", "list": [1, {"a": null}],
@@ -57,57 +56,57 @@ public sealed class PrefsFileTests : IDisposable
 
         using (var store = PrefsFile.Open(temp.Data, log))
         {
-            store.SetInt("keyLevel", 2);
+            store.SetInt(StoredLevel.Key, 2);
             store.SetInt("sound", 1);
         }
 
         var after = StoreFile.Read(temp.Prefs);
-        foreach (var property in before.EnumerateObject().Where(p => p.Name != "keyLevel"))
+        foreach (var property in before.EnumerateObject().Where(p => p.Name != StoredLevel.Key))
         {
             Assert.True(System.Text.Json.JsonElement.DeepEquals(property.Value, after.GetProperty(property.Name)), property.Name);
         }
-        Assert.Equal(2, after.GetProperty("keyLevel").GetInt32());
+        Assert.Equal(2, after.GetProperty(StoredLevel.Key).GetInt32());
         Assert.Equal(1, after.GetProperty("sound").GetInt32());
     }
 
     [Fact]
-    public void A_value_that_is_no_whole_number_reads_zero_until_the_game_sets_it()
+    public void AValueThatIsNoWholeNumberReadsZeroUntilTheGameSetsIt()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": "lima", "hint": 2.5}""");
 
         using (var store = PrefsFile.Open(temp.Data, log))
         {
-            Assert.Equal(0, store.GetInt("keyLevel"));
+            Assert.Equal(0, store.GetInt(StoredLevel.Key));
             Assert.Equal(0, store.GetInt("hint"));
-            store.SetInt("keyLevel", 6);
+            store.SetInt(StoredLevel.Key, 6);
         }
 
         var after = StoreFile.Read(temp.Prefs);
-        Assert.Equal(6, after.GetProperty("keyLevel").GetInt32());
+        Assert.Equal(6, after.GetProperty(StoredLevel.Key).GetInt32());
         Assert.Equal(2.5, after.GetProperty("hint").GetDouble());
     }
 
     [Fact]
-    public void Temporary_files_a_crash_left_are_cleared_on_open()
+    public void TemporaryFilesACrashLeftAreClearedOnOpen()
     {
         StoreFile.Write(temp.Prefs, """{"keyLevel": 3}""");
         File.WriteAllText(temp.In("prefs.json.0123456789abcdef.tmp"), """{"keyLev""");
 
         using var store = PrefsFile.Open(temp.Data, log);
 
-        Assert.Equal(3, store.GetInt("keyLevel"));
+        Assert.Equal(3, store.GetInt(StoredLevel.Key));
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(temp.Data).Select(Path.GetFileName));
     }
 
     [Fact]
-    public void The_writer_saves_on_its_own_without_a_flush()
+    public void TheWriterSavesOnItsOwnWithoutAFlush()
     {
         using var store = PrefsFile.Open(temp.Data, log);
 
-        store.SetInt("keyLevel", 8);
+        store.SetInt(StoredLevel.Key, 8);
 
         var guard = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(temp.Prefs) && StoreFile.Level(temp.Prefs) == 8))
+        while (!(File.Exists(temp.Prefs) && StoredLevel.OnDisk(temp.Data) == 8))
         {
             Assert.True(guard.Elapsed < HangGuard, "the writer never saved");
             Thread.Sleep(5);
@@ -115,7 +114,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public async Task SetInt_returns_while_the_disk_is_stuck_and_a_burst_becomes_few_saves()
+    public async Task SetIntReturnsWhileTheDiskIsStuckAndABurstBecomesFewSaves()
     {
         using var release = new ManualResetEventSlim(false);
         var disk = new FaultyDisk { HoldWrites = release };
@@ -126,43 +125,43 @@ public sealed class PrefsFileTests : IDisposable
         {
             for (int level = 1; level <= 500; level++)
             {
-                store.SetInt("keyLevel", level);
+                store.SetInt(StoredLevel.Key, level);
             }
         }, TestContext.Current.CancellationToken).WaitAsync(HangGuard, TestContext.Current.CancellationToken);
-        Assert.Equal(500, store.GetInt("keyLevel"));
+        Assert.Equal(500, store.GetInt(StoredLevel.Key));
 
         release.Set();
         store.Flush();
-        Assert.Equal(500, StoreFile.Level(temp.Prefs));
+        Assert.Equal(500, StoredLevel.OnDisk(temp.Data));
         Assert.InRange(disk.Renames, 1, 2);
     }
 
     [Fact]
-    public void Setting_the_value_already_stored_writes_nothing()
+    public void SettingTheValueAlreadyStoredWritesNothing()
     {
         var disk = new FaultyDisk();
         using var store = PrefsFile.Open(temp.Data, log, disk);
-        store.SetInt("keyLevel", 4);
+        store.SetInt(StoredLevel.Key, 4);
         store.Flush();
 
-        store.SetInt("keyLevel", 4);
+        store.SetInt(StoredLevel.Key, 4);
         store.Flush();
 
         Assert.Equal(1, disk.Renames);
     }
 
     [Fact]
-    public void The_store_keeps_answering_after_dispose()
+    public void TheStoreKeepsAnsweringAfterDispose()
     {
         var store = PrefsFile.Open(temp.Data, log);
-        store.SetInt("keyLevel", 2);
+        store.SetInt(StoredLevel.Key, 2);
         store.Dispose();
 
-        store.SetInt("keyLevel", 3);
+        store.SetInt(StoredLevel.Key, 3);
         store.Flush();
         store.Dispose();
 
-        Assert.Equal(3, store.GetInt("keyLevel"));
-        Assert.Equal(2, StoreFile.Level(temp.Prefs));
+        Assert.Equal(3, store.GetInt(StoredLevel.Key));
+        Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
     }
 }

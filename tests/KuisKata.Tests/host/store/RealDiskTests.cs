@@ -13,7 +13,7 @@ public sealed class RealDiskTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void A_flush_the_disk_refuses_is_an_error()
+    public void AFlushTheDiskRefusesIsAnError()
     {
         // fsync on /dev/null fails with EINVAL; FileStream.Flush(true) lets that pass silently.
         using var stream = new FileStream("/dev/null", FileMode.Open, FileAccess.Write);
@@ -23,14 +23,14 @@ public sealed class RealDiskTests : IDisposable
     }
 
     [Fact]
-    public void Flushing_a_folder_that_is_gone_is_an_error() =>
+    public void FlushingAFolderThatIsGoneIsAnError() =>
         Assert.Throws<IOException>(() => RealDisk.Instance.FlushFolder(Path.Combine(temp.Root, "gone")));
 
     public static TheoryData<string> TakenNames => ["file", "folder", "link"];
 
     [Theory]
     [MemberData(nameof(TakenNames))]
-    public void Moving_aside_never_replaces_what_has_the_name(string kind)
+    public void MovingAsideNeverReplacesWhatHasTheName(string kind)
     {
         string kept = temp.In("prefs.json.corrupt");
         switch (kind)
@@ -47,18 +47,18 @@ public sealed class RealDiskTests : IDisposable
     }
 
     [Fact]
-    public void A_link_put_at_the_store_file_while_playing_is_replaced_not_written_through()
+    public void ALinkPutAtTheStoreFileWhilePlayingIsReplacedNotWrittenThrough()
     {
         string elsewhere = HostileFile.ElsewherePath(temp);
         File.WriteAllText(elsewhere, HostileFile.Elsewhere);
         using var store = PrefsFile.Open(temp.Data, log);
 
         File.CreateSymbolicLink(temp.Prefs, elsewhere);
-        store.SetInt("keyLevel", 3);
+        store.SetInt(StoredLevel.Key, 3);
         store.Flush();
 
         Assert.Equal("file", Posix.Kind(temp.Prefs));
-        Assert.Equal(3, StoreFile.Level(temp.Prefs));
+        Assert.Equal(3, StoredLevel.OnDisk(temp.Data));
         Assert.Equal(HostileFile.Elsewhere, File.ReadAllText(elsewhere));
     }
 }

@@ -11,8 +11,6 @@ internal static class StoreFile
         return document.RootElement.Clone();
     }
 
-    public static int Level(string path) => Read(path).GetProperty("keyLevel").GetInt32();
-
     public static void Write(string path, string json)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

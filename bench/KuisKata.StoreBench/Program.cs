@@ -1,3 +1,0 @@
-using BenchmarkDotNet.Running;
-
-BenchmarkSwitcher.FromAssembly(typeof(KuisKata.StoreBench.PrefsFileBench).Assembly).Run(args);

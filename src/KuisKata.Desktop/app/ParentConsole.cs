@@ -1,0 +1,24 @@
+using System.Runtime.InteropServices;
+
+namespace KuisKata.Desktop.App;
+
+/// On Windows the game is a windowed program, which starts with no console: this
+/// joins the console of the terminal it was started from, if any, so --help,
+/// --version and errors print there. Started from Explorer there is none, and
+/// nothing happens.
+internal static partial class ParentConsole
+{
+    private const int AttachParentProcess = -1;
+
+    public static void Attach()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            AttachConsole(AttachParentProcess);
+        }
+    }
+
+    [LibraryImport("kernel32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool AttachConsole(int processId);
+}

@@ -1,0 +1,20 @@
+using KuisKata.Diagnostics;
+using KuisKata.Platform;
+using KuisKata.Quiz;
+
+namespace KuisKata.Screen;
+
+/// The game's screens, by the names they are reached by.
+public static class Screens
+{
+    public const string Menu = "menu";
+    public const string Game = "game";
+    public const string Diagnostics = "diagnostics";
+    public const string Settings = "settings";
+
+    public static SceneCatalog All() => new SceneCatalog()
+        .Add(Menu, MenuLayout.Build)
+        .Add(Game, GameLayout.Build)
+        .Add(Diagnostics, DiagnosticsLayout.Build)
+        .Add(Settings, KuisKata.Settings.SettingsLayout.Build);
+}

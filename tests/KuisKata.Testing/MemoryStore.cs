@@ -1,0 +1,13 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Testing;
+
+/// A store that forgets everything when the process ends; for tests and benches.
+public sealed class MemoryStore : IKeyValueStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key) => values.GetValueOrDefault(key);
+
+    public void SetInt(string key, int value) => values[key] = value;
+}
