@@ -22,6 +22,14 @@ internal static class DataFolder
         return Path.Combine(root, "kuiskata");
     }
 
+    /// A path as the log and messages show it: the home folder as "~", so a log
+    /// passed on names no user.
+    public static string Shown(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify).TrimEnd('/');
+        return home.Length > 1 && (path == home || path.StartsWith(home + "/", StringComparison.Ordinal)) ? "~" + path[home.Length..] : path;
+    }
+
     /// Without DoNotVerify a folder that does not exist yet comes back as "", and the
     /// data would land in whatever folder the game was started from.
     private static string Known(Environment.SpecialFolder folder)

@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
+using KuisKata.Host.Files;
 using KuisKata.Host.Log;
 using KuisKata.Platform;
 
@@ -10,11 +12,25 @@ namespace KuisKata.Desktop.App;
 
 /// The composition root of the desktop game: the data folder and its lock, the
 /// log, the rest of the game made while the window opens, and the loop. Whatever
-/// ends the run (the window closed, --frames reached, SIGTERM or SIGINT), the
-/// store and the log are flushed on the way out.
+/// ends the run (the window closed, --frames reached, SIGTERM, SIGINT, SIGHUP,
+/// SIGQUIT, the display going away, an unexpected error), the store and the log
+/// are flushed on the way out, waiting for the disk a few seconds at most, and
+/// progress that could not be saved is said then, whatever was said before.
 internal static class DesktopApp
 {
     public const int Failure = 1;
+
+    /// The game ended, but progress could not be put on disk.
+    public const int NotSaved = 3;
+
+    /// The display went away under the game.
+    public const int DisplayLost = 4;
+
+    /// An unexpected error ended the game (EX_SOFTWARE).
+    public const int Crashed = 70;
+
+    /// How long the way out waits for a disk that does not answer.
+    public static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(3);
 
     public static int Run(DesktopOptions options)
     {
@@ -55,7 +71,6 @@ internal static class DesktopApp
         try
         {
             folder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-            Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -63,63 +78,96 @@ internal static class DesktopApp
             return Failure;
         }
 
-        using var instance = InstanceLock.TryTake(folder, out var problem);
+        using var instance = InstanceLock.TryTake(folder, out var running);
         if (instance is null)
         {
-            Console.Error.WriteLine($"kuiskata: {problem}");
+            Console.Error.WriteLine($"kuiskata: {running}");
             return Failure;
         }
 
-        FileLog log;
+        var log = FileLog.Start(folder);
+        var notices = new PlayerNotices();
+        log.Line($"KuisKata {ProductVersion.Text} starting; data folder {DataFolder.Shown(folder)}; ad network {options.Ads}");
+        SayHowTheLastRunEnded(folder, log);
+        if (instance.MovedAside is { } moved)
+        {
+            log.Line($"lock: {moved}");
+        }
+
+        if (instance.Unwritable is { } why)
+        {
+            Tell(log, $"the data folder {DataFolder.Shown(folder)} cannot be written ({why}); playing without saving");
+            notices.Tell(PlayerTexts.CannotSaveHere);
+        }
+
+        // Raylib's messages go to the log from here on, the sound device's too.
+        RaylibLog.Attach(log);
+        var world = GameWorld.Prepare(options, folder, log, notices);
+        var exit = new WayOut(world, log);
+        // An error on another thread ends the process once this returns: the way out first.
+        AppDomain.CurrentDomain.UnhandledException += (_, error) =>
+        {
+            Crash(error.ExceptionObject as Exception, folder, log);
+            Environment.Exit(exit.Leave(Crashed));
+        };
+        int status;
         try
         {
-            log = FileLog.Start(folder);
+            status = Play(options, script, figures, world, exit, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"kuiskata: cannot write the log in {folder}: {e.Message}");
-            return Failure;
+            Tell(log, e.Message);
+            status = Failure;
+        }
+        catch (Exception e)
+        {
+            Crash(e, folder, log);
+            status = Crashed;
         }
 
-        using (log)
+        status = exit.Leave(status);
+        // Progress is saved by now; a player at the screen (not a run of counted frames) is told in a window.
+        if (status == Crashed && options.Frames is null)
         {
-            log.Line($"KuisKata {ProductVersion.Text} starting; data folder {folder}; ad network {options.Ads}");
-            // Raylib's messages go to the log from here on, the sound device's too.
-            RaylibLog.Attach(log);
-            var world = GameWorld.Prepare(options, folder, log);
-            try
-            {
-                return Play(options, script, figures, world, log);
-            }
-            catch (WindowUnavailableException e)
-            {
-                log.Line(e.Message);
-                Console.Error.WriteLine($"kuiskata: {e.Message}");
-                return Failure;
-            }
-            catch (Exception e)
-            {
-                log.Line($"crashed: {e}");
-                throw;
-            }
-            finally
-            {
-                world.Dispose();
-                RaylibLog.Detach();
-                log.Line("stopped");
-            }
+            CrashWindow.Show(
+                [
+                    "KuisKata berhenti karena galat tak terduga.",
+                    "Kemajuanmu sudah disimpan sebisanya.",
+                    $"Rinciannya ada di {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}",
+                    "Tekan tombol apa saja untuk menutup.",
+                ],
+                TimeSpan.FromMinutes(2));
         }
+
+        return status;
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, ILog log)
+    /// The details to the log, one short line to the player.
+    private static void Crash(Exception? error, string folder, FileLog log)
+    {
+        foreach (var line in error is null ? ["unexpected error of no known kind"] : CrashReport.Lines(error))
+        {
+            log.Line(line);
+        }
+
+        var what = error is null ? "" : $" ({error.GetType().Name}: {error.Message})";
+        Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error{what}; the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
+    }
+
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, WayOut exit, FileLog log)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
 
         using var window = new GameWindow(() => (world.Settings.Window, world.Settings.Current.Fullscreen));
         var settings = world.Settings;
+        // Xlib would exit the process itself; the way out saves first, then ends it.
+        DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
         using var fonts = new FontCache(log);
         var pipeline = world.Pipeline;
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
@@ -128,7 +176,7 @@ internal static class DesktopApp
         var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
-        log.Line($"leaving after {loop.Frames} frames{(stop.Requested ? " (asked to stop by a signal)" : "")}");
+        log.Line($"leaving after {loop.Frames} frames{(stop.Signal is { } signal ? $" (asked to stop by {signal})" : "")}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {
             log.Line($"screenshot: could not save {shot}");
@@ -139,7 +187,40 @@ internal static class DesktopApp
         void Stop(PosixSignalContext context)
         {
             context.Cancel = true;
-            stop.Request();
+            stop.Request(context.Signal.ToString());
         }
     }
+
+    /// The previous run's log ends with the crash line when an unexpected error ended it.
+    private static void SayHowTheLastRunEnded(string folder, FileLog log)
+    {
+        try
+        {
+            using var previous = new DataFolderFiles(folder).Open(FileLog.PreviousFileName, DataFileMode.Read);
+            var length = RandomAccess.GetLength(previous);
+            var tail = new byte[(int)Math.Min(length, 4096)];
+            var got = RandomAccess.Read(previous, tail, length - tail.Length);
+            if (CrashReport.EndedLastRun(Encoding.UTF8.GetString(tail, 0, got)))
+            {
+                Tell(log, $"the last run ended with an unexpected error; its log is {FileLog.PreviousFileName}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No previous run, or nothing the game may read: nothing to say.
+        }
+    }
+
+    /// One line in the log and on standard error.
+    internal static void Tell(FileLog log, string text)
+    {
+        log.Line(text);
+        Console.Error.WriteLine($"kuiskata: {text}");
+    }
+}
+
+/// What the desktop tells the player on screen about the data folder itself.
+internal static class PlayerTexts
+{
+    public const string CannotSaveHere = "Folder data tidak bisa ditulis: permainan berjalan, tetapi kemajuan tidak disimpan.";
 }

@@ -16,11 +16,11 @@ internal static class DesktopCommandLine
     /// The options to run with, or null with the exit status when there is nothing to run.
     public static (DesktopOptions? Options, int ExitCode) Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var dataDir = new Option<string>("--data-dir")
+        var dataDir = PathOption(new Option<string>("--data-dir")
         {
             Description = "Folder for progress and player.log (default: the platform's data folder for KuisKata)",
             HelpName = "DIR",
-        };
+        });
         var scene = new Option<string>("--scene")
         {
             Description = "First screen",
@@ -29,9 +29,9 @@ internal static class DesktopCommandLine
         };
         scene.AcceptOnlyFromAmong([.. Screens.All().Names]);
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit cleanly after N frames", HelpName = "N" });
-        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file before quitting", HelpName = "FILE" };
-        var script = new Option<string>("--script") { Hidden = true };
-        var reportFigures = new Option<string>("--report-figures") { Hidden = true };
+        var screenshot = PathOption(new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file before quitting", HelpName = "FILE" });
+        var script = PathOption(new Option<string>("--script") { Hidden = true });
+        var reportFigures = PathOption(new Option<string>("--report-figures") { Hidden = true });
         var adLoad = NotNegative(new Option<int?>("--ad-load-ms") { Description = "Simulated ad network: time to load an ad", HelpName = "MS" });
         var adVideo = NotNegative(new Option<int?>("--ad-video-ms") { Description = "Simulated ad network: length of a video ad", HelpName = "MS" });
         var adFill = new Option<string>("--ad-fill") { Description = "Simulated ad network: whether it has ads to give", HelpName = "always|never" };
@@ -104,6 +104,28 @@ internal static class DesktopCommandLine
 
     private static Option<int?> NotNegative(Option<int?> option) => Check(option, n => n >= 0, "0 or more");
 
+    /// A path must name something: an empty one would be the current folder (or
+    /// throw), and one that arrived as bytes the system's encoding cannot read was
+    /// turned into other characters and would name a different file.
+    private static Option<string> PathOption(Option<string> option)
+    {
+        option.CustomParser = r =>
+        {
+            var token = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (token.Length == 0)
+            {
+                r.AddError("needs a path, not an empty one");
+            }
+            else if (token.Contains('\uFFFD', StringComparison.Ordinal) || token.Contains('\0', StringComparison.Ordinal))
+            {
+                r.AddError("the path is not valid text in the system's encoding (UTF-8)");
+            }
+
+            return token;
+        };
+        return option;
+    }
+
     /// Parses the number itself, so a value that is no number and one out of range
     /// are both reported as errors rather than thrown.
     private static Option<int?> Check(Option<int?> option, Func<int, bool> valid, string expected)
@@ -113,7 +135,8 @@ internal static class DesktopCommandLine
             var token = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
             if (!int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
             {
-                r.AddError($"\"{token}\" is not a whole number");
+                var whole = System.Numerics.BigInteger.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _);
+                r.AddError(whole ? $"{token} is out of range: must be {expected} and at most {int.MaxValue}" : $"\"{token}\" is not a whole number");
                 return null;
             }
 

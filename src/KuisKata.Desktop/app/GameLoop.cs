@@ -50,6 +50,7 @@ internal sealed class GameLoop
     {
         while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             var input = pipeline.BeginFrame();
             var box = window.Letterbox;
@@ -77,6 +78,7 @@ internal sealed class GameLoop
             UpdateCursor();
             var drawn = presenter.Present(always: toggled || GameWindow.Resized);
             figures?.FrameEnded(frame, drawn);
+            script?.Shown(frame, started);
             timer.End();
             frame++;
         }
@@ -110,14 +112,4 @@ internal sealed class GameLoop
             Raylib.SetMouseCursor(wanted);
         }
     }
-}
-
-/// Asked for from any thread (a signal handler); the loop ends after the frame it is in.
-internal sealed class StopRequest
-{
-    private volatile bool requested;
-
-    public bool Requested => requested;
-
-    public void Request() => requested = true;
 }

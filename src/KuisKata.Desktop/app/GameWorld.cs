@@ -18,6 +18,7 @@ internal sealed class GameWorld : IDisposable
     private readonly Task<SettingsFile> reading;
     private readonly Task<Pieces> making;
     private readonly ILog log;
+    private int finished;
 
     private GameWorld(Task<SettingsFile> reading, Task<Pieces> making, ILog log)
     {
@@ -36,48 +37,63 @@ internal sealed class GameWorld : IDisposable
 
     private Pieces Made => making.GetAwaiter().GetResult();
 
-    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log)
+    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log, PlayerNotices notices)
     {
         var reading = Task.Run(() => SettingsFile.Open(folder, log));
-        return new(reading, Task.Run(() => Make(options, folder, log, reading)), log);
+        return new(reading, Task.Run(() => Make(options, folder, log, notices, reading)), log);
     }
 
+    public void Dispose() => Finish(Timeout.InfiniteTimeSpan);
+
     /// Waits for the workers if they are still busy, then lets go of the sounds and
-    /// puts everything the store and the settings hold on disk.
-    public void Dispose()
+    /// puts everything the store and the settings hold on disk, waiting for the disk at most
+    /// <paramref name="patience"/>. Null when all is saved, else what was not and why.
+    /// Only the first call does anything.
+    public string? Finish(TimeSpan patience)
     {
+        if (Interlocked.Exchange(ref finished, 1) == 1)
+        {
+            return null;
+        }
+
         try
         {
-            making.Wait();
+            if (!making.Wait(patience))
+            {
+                return $"the progress file did not open within {patience.TotalSeconds:0.#} s";
+            }
         }
         catch (AggregateException e)
         {
             // Made nothing to let go of; said here in case the window failed first and no one asked.
-            log.Line($"the game could not be prepared: {e.InnerException}");
+            log.Line($"the game could not be prepared: {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
             if (reading.IsCompletedSuccessfully)
             {
-                reading.Result.Dispose();
+                reading.Result.Close(patience);
             }
 
-            return;
+            return null;
         }
 
         making.Result.Sounds.Dispose();
-        making.Result.Store.Flush();
-        making.Result.Store.Dispose();
-        reading.Result.Dispose();
+        var lost = making.Result.Store.Close(patience);
+        // Settings that could not be saved are told in the log; what the player must hear of is progress.
+        reading.Result.Close(patience);
+        return lost;
     }
 
-    private static Pieces Make(DesktopOptions options, string folder, ILog log, Task<SettingsFile> reading)
+    private static Pieces Make(DesktopOptions options, string folder, ILog log, PlayerNotices notices, Task<SettingsFile> reading)
     {
-        var store = PrefsFile.Open(folder, log);
+        var store = PrefsFile.Open(folder, log, notices.Tell);
+        // Everything a save needs is loaded now, while the window opens, not when the first answer is right.
+        store.Warm();
         SoundBank? sounds = null;
         try
         {
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var services = new HostServices(store, log, network, ads) { Settings = reading.Result, Archive = store };
+            var services = new HostServices(store, log, network, ads) { Notices = notices, Settings = reading.Result, Archive = store };
             var pipeline = new FramePipeline(services, Screens.All(), options.Scene);
             return new Pieces(store, pipeline, sounds);
         }

@@ -12,6 +12,10 @@ namespace KuisKata.Desktop.Input;
 /// go by their names in the key table, in any case, after ctrl+, alt+ or shift+:
 ///   5 resize 900 640      10 type cewek      12 key alt+right
 ///   20 click 450 404      (down on frame 20, up on 21)
+///   6 mark                (prints "mark FRAME STARTED SHOWN" on standard output once
+///                          frame 6 is on the screen: the monotonic clock's ticks when the
+///                          frame read its input and when it was shown, for timing from outside)
+///   40 fail               (an unexpected error in frame 40, to try the way the game ends then)
 /// While a script moves the pointer, the real mouse is ignored.
 internal sealed class InputScript
 {
@@ -54,7 +58,7 @@ internal sealed class InputScript
                 list.Add(new Event(frame, "down", args));
                 list.Add(new Event(frame + 1, "up", args));
             }
-            else if (what is "resize" or "move" or "down" or "up" or "type" or "key")
+            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "mark" or "fail")
             {
                 list.Add(new Event(frame, what, args));
             }
@@ -103,6 +107,8 @@ internal sealed class InputScript
                 case "type":
                     input.AddText(e.Args);
                     break;
+                case "fail":
+                    throw new InvalidOperationException($"the input script asked for an unexpected error in frame {frame}");
                 case "key":
                     var (key, ctrl, alt, shift) = ParseKey(e.Args, "script", 0);
                     input.Ctrl |= ctrl;
@@ -117,6 +123,19 @@ internal sealed class InputScript
         {
             (input.MouseX, input.MouseY) = box.ToDesign(pointer);
             input.LeftDown = down;
+        }
+    }
+
+    /// After the frame was shown: its marks, at once, for a test timing it from outside.
+    public void Shown(int frame, long started)
+    {
+        foreach (var e in events[frame])
+        {
+            if (e.What == "mark")
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {frame} {started} {System.Diagnostics.Stopwatch.GetTimestamp()}"));
+                Console.Out.Flush();
+            }
         }
     }
 

@@ -6,6 +6,9 @@ namespace KuisKata.Host;
 /// The services of one host. Two hosts in one process each have their own.
 public sealed record HostServices(IKeyValueStore Store, ILog Log, INetwork Network, IAds Ads)
 {
+    /// Lines the host tells the player over every screen; none when null.
+    public PlayerNotices? Notices { get; init; }
+
     /// Unless a host keeps them in a file, the player's settings last for the run.
     public ISettings Settings { get; init; } = new UnsavedSettings();
 

@@ -69,7 +69,7 @@ public sealed class SceneRunner : ISceneLoader
     /// the ad overlay), then input, then every component's per-frame step.
     internal void Frame(float deltaSeconds, Action<Scene>? input = null)
     {
-        BetweenFrames();
+        BetweenFrames(deltaSeconds);
         clock.DeltaTime = deltaSeconds;
         InsideFrame = true;
         try
@@ -86,7 +86,7 @@ public sealed class SceneRunner : ISceneLoader
         }
     }
 
-    private void BetweenFrames()
+    private void BetweenFrames(float deltaSeconds)
     {
         Current.MainThread.Drain();
         if (pendingScene is { } next)
@@ -112,6 +112,7 @@ public sealed class SceneRunner : ISceneLoader
         }
 
         hostedAds?.Tick();
+        services.Notices?.Update(Overlay, deltaSeconds);
     }
 
     private Scene Build(string name)

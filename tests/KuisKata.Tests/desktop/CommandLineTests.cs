@@ -8,28 +8,53 @@ public sealed class CommandLineTests : IDisposable
 
     private string folder => Path.Combine(temp.Root, "data");
 
-    public static TheoryData<string[], string> BadCommandLines => new()
+    public static TheoryData<string[], string, string> BadCommandLines => new()
     {
-        { ["--frobnicate"], "--frobnicate" },
-        { ["--scene", "nowhere"], "--scene" },
-        { ["--frames", "abc"], "--frames" },
-        { ["--frames", "0"], "--frames" },
-        { ["--ad-fill", "sometimes"], "--ad-fill" },
-        { ["--ad-video-ms", "-1"], "--ad-video-ms" },
-        { ["--screenshot"], "--screenshot" },
+        // the arguments, the option the first line names, what it says of it
+        { ["--frobnicate"], "--frobnicate", "" },
+        { ["--scene", "nowhere"], "--scene", "" },
+        { ["--frames", "abc"], "--frames", "not a whole number" },
+        { ["--frames", "0"], "--frames", "at least 1" },
+        { ["--frames", "99999999999"], "--frames", "out of range" },
+        { ["--ad-video-ms", "-99999999999"], "--ad-video-ms", "out of range" },
+        { ["--ad-fill", "sometimes"], "--ad-fill", "" },
+        { ["--ad-video-ms", "-1"], "--ad-video-ms", "" },
+        { ["--screenshot"], "--screenshot", "" },
+        { ["--screenshot", ""], "--screenshot", "empty" },
+        { ["--data-dir", ""], "--data-dir", "empty" },
+        { ["--script", ""], "--script", "empty" },
     };
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
-    public void ABadCommandLineIsExplainedWithTheUsageAndExitsTwoBeforeAnyWindow(string[] args, string named)
+    public void ABadCommandLineIsExplainedWithTheUsageAndExitsTwoBeforeAnyWindow(string[] args, string named, string says)
     {
-        using var game = DesktopProcess.StartWithoutDisplay(["--data-dir", folder, .. args]);
+        using var game = DesktopProcess.StartWithoutDisplay(args.Contains("--data-dir") ? args : ["--data-dir", folder, .. args]);
         var run = game.Wait();
 
         run.AssertExit(2);
-        Assert.Contains(named, run.Stderr.Split('\n')[0], StringComparison.Ordinal);
+        var first = run.Stderr.Split('\n')[0];
+        Assert.Contains(named, first, StringComparison.Ordinal);
+        Assert.Contains(says, first, StringComparison.Ordinal);
         Assert.Contains("Usage:", run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", run.Stderr, StringComparison.Ordinal);
         Assert.False(Directory.Exists(folder), "nothing should be created for a run that never starts");
+    }
+
+    [Fact]
+    public void AFolderNameThatIsNotValidTextIsRefusedNotTurnedIntoAnotherFolder()
+    {
+        // A .NET string cannot hold the byte 0xFF: a shell puts it on the command line.
+        var root = Path.GetDirectoryName(folder)!;
+        string[] shell = ["sh", "-c", "exec \"$0\" \"$@\" \"$(printf '%s/data\\377' \"$KUISKATA_TEST_ROOT\")\""];
+        var environment = new Dictionary<string, string?> { ["KUISKATA_TEST_ROOT"] = root };
+        using var game = DesktopProcess.StartUnder(shell, display: ":9999", environment, "--frames", "1", "--data-dir");
+        var run = game.Wait();
+
+        run.AssertExit(2);
+        Assert.Contains("--data-dir", run.Stderr.Split('\n')[0], StringComparison.Ordinal);
+        Assert.Contains("not valid text", run.Stderr.Split('\n')[0], StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(root));
     }
 
     public static TheoryData<string, string> Answers => new()

@@ -12,7 +12,8 @@ internal sealed class DesktopProcess : IDisposable
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
 
-    private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null)
+    private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null,
+        IReadOnlyList<string>? wrapper = null)
     {
         var changed = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>(), StringComparer.Ordinal);
         if (display is not null)
@@ -20,12 +21,17 @@ internal sealed class DesktopProcess : IDisposable
             changed["DISPLAY"] = display;
         }
 
-        process = ChildProcess.Start("DesktopGame", args, changed);
-        stdout = process.Output.ReadToEndAsync();
+        process = ChildProcess.Start("DesktopGame", args, changed, wrapper);
+        stdout = ReadLines(process.Output);
         stderr = process.Errors.ReadToEndAsync();
     }
 
     public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// Raised on a reader thread for each line the game writes on standard output.
+    public event Action<string>? StdoutLine;
 
     /// Skips the calling test when there is no X display to open a window on.
     public static void RequireDisplay() =>
@@ -33,6 +39,11 @@ internal sealed class DesktopProcess : IDisposable
             "no DISPLAY: the window tests need an X server (run them under xvfb-run)");
 
     public static DesktopProcess Start(params string[] args) => new(args, display: null);
+
+    /// Starts it as the last words of another command (unshare, a shell that mounts
+    /// first), on the given display, with some environment variables changed.
+    public static DesktopProcess StartUnder(IReadOnlyList<string>? wrapper, string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        new(args, display, environment, wrapper);
 
     /// Starts it with a display that does not exist: anything that tries to open a window fails.
     public static DesktopProcess StartWithoutDisplay(params string[] args) => new(args, display: ":9999");
@@ -57,11 +68,25 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     /// Asks the game to stop as a service manager or a terminal would.
-    public void Terminate() => Assert.Equal(0, kill(process.Id, 15));
+    public void Terminate() => Signal(15);
+
+    public void Signal(int number) => Assert.Equal(0, kill(process.Id, number));
 
     public void Crash() => process.Kill();
 
     public void Dispose() => process.Dispose();
+
+    private async Task<string> ReadLines(StreamReader reader)
+    {
+        var all = new System.Text.StringBuilder();
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            all.Append(line).Append('\n');
+            StdoutLine?.Invoke(line);
+        }
+
+        return all.ToString();
+    }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);

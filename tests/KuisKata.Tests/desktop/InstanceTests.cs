@@ -51,6 +51,22 @@ public sealed class InstanceTests : IDisposable
         next.AssertExit(0);
     }
 
+    [Fact]
+    public void RemovingTheDataFolderUnderARunningGameDoesNotLetASecondOneStartOnIt()
+    {
+        DesktopProcess.RequireDisplay();
+        using var first = DesktopProcess.Start("--data-dir", folder, "--frames", "3000");
+        WaitForLog(first, "screen menu");
+
+        Directory.Delete(folder, recursive: true);
+        var second = DesktopProcess.Run("--data-dir", folder, "--frames", "5");
+
+        second.AssertExit(1);
+        Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
+        first.Terminate();
+        first.Wait().AssertExit(0);
+    }
+
     /// Waits, polling the log the game writes, until it has reached the point named.
     private void WaitForLog(DesktopProcess game, string line) =>
         WaitFor(game, () => File.Exists(Log) && Read(Log).Contains(line, StringComparison.Ordinal), $"the game logs \"{line}\"");

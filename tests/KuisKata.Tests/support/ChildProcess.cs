@@ -20,16 +20,26 @@ internal sealed class ChildProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
+    public bool HasExited => process.HasExited;
+
     /// <param name="program">The name the test project records its path under.</param>
     /// <param name="environment">Variables to change; null removes one.</param>
-    public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="wrapper">A command the program is started as the last words of
+    /// (unshare, a shell that mounts first), or null to start it directly.</param>
+    public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo(DotnetHost)
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var arg in wrapper is { Count: > 0 } ? [.. wrapper.Skip(1), DotnetHost] : Array.Empty<string>())
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         start.ArgumentList.Add(PathOf(program));
         foreach (var arg in args)
         {

@@ -14,7 +14,7 @@ internal sealed class GameScreen
     {
         Store = store;
         Log = log ?? new MemoryLog();
-        Host = new HeadlessHost(store, firstScene, Log, network, ads, settings);
+        Host = new HeadlessHost(store, firstScene, Log, network, ads, settings: settings);
     }
 
     public HeadlessHost Host { get; }

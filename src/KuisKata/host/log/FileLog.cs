@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using KuisKata.Host.Files;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Log;
@@ -16,8 +17,8 @@ namespace KuisKata.Host.Log;
 /// how many were lost.
 public sealed class FileLog : ILog, IDisposable
 {
-    public const string FileName = "player.log";
-    public const string PreviousFileName = "player.log.1";
+    public const string FileName = DataFolderNames.Log;
+    public const string PreviousFileName = DataFolderNames.PreviousLog;
     public const long DefaultCapBytes = 16L * 1024 * 1024;
     public static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(250);
 
@@ -63,7 +64,8 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     /// Starts the log in <paramref name="folder"/>, keeping the previous run's
-    /// file as player.log.1. Throws when the folder cannot be written.
+    /// file as player.log.1. A folder that takes no file leaves a log that writes
+    /// nothing, said once on standard error.
     public static FileLog Start(string folder, long capBytes = DefaultCapBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -114,7 +116,11 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     /// Writes out what is left and closes the file; later lines are ignored.
-    public void Dispose()
+    public void Dispose() => Close(Timeout.InfiniteTimeSpan);
+
+    /// The same, waiting at most <paramref name="patience"/> for a disk that hangs;
+    /// the writer is a background thread and ends with the process.
+    public void Close(TimeSpan patience)
     {
         lock (gate)
         {
@@ -127,8 +133,10 @@ public sealed class FileLog : ILog, IDisposable
             Monitor.PulseAll(gate);
         }
 
-        writer.Join();
-        file.Dispose();
+        if (writer.Join(patience))
+        {
+            file.Dispose();
+        }
     }
 
     private void WriteLoop()

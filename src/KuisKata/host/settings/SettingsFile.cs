@@ -1,3 +1,4 @@
+using KuisKata.Host.Files;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
 
@@ -8,7 +9,7 @@ namespace KuisKata.Host.Settings;
 /// file of its own: a broken settings file costs the settings, never progress.
 public sealed class SettingsFile : ISettings, IDisposable
 {
-    public const string FileName = "settings.json";
+    public const string FileName = DataFolderNames.Settings;
 
     private readonly Lock gate = new();
     private readonly SettingsDocument document;
@@ -21,7 +22,7 @@ public sealed class SettingsFile : ISettings, IDisposable
         if (canSave)
         {
             writer = new PrefsWriter(Render, new AtomicSave(disk, folder, FileName), notice, FilePath,
-                "settings: could not save {0}: {1}; they apply in this run and are saved once the disk allows");
+                "settings", "they apply in this run and are saved once the disk allows");
         }
     }
 
@@ -73,8 +74,9 @@ public sealed class SettingsFile : ISettings, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
-        var notice = new FailureNotice(log, "settings: saving works again");
-        var loaded = DataFileLoader.Load(disk, dataFolder, Kind, log, notice);
+        // The player is told of trouble with the progress, not with the settings: they still apply.
+        var notice = new FailureNotice(log, player: null, recovered: "settings: saving works again");
+        var loaded = DataFileLoader.Load(disk, dataFolder, Kind, notice);
         return new SettingsFile(dataFolder, loaded.Contents ?? SettingsDocument.Defaults(), disk, notice, loaded.CanSave);
     }
 
@@ -98,6 +100,10 @@ public sealed class SettingsFile : ISettings, IDisposable
     public void Flush() => writer?.Flush();
 
     public void Dispose() => writer?.Dispose();
+
+    /// Flushes and stops the writer, waiting for the disk at most <paramref name="patience"/>;
+    /// true when every change is on disk.
+    public bool Close(TimeSpan patience) => writer?.Close(patience) ?? true;
 
     private byte[] Render()
     {

@@ -1,3 +1,5 @@
+using KuisKata.Host.Files;
+
 namespace KuisKata.Host.Store;
 
 /// Replaces a data file so that a crash or power cut at any moment leaves either
@@ -6,26 +8,32 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
 {
     private readonly string target = Path.Combine(folder, file);
 
-    public void Save(byte[] content)
+    /// <paramref name="rehearsal"/> goes through every step but the rename and
+    /// removes its temporary file: run once at start-up, it brings in all the code
+    /// a save needs, so the first real save is as quick as the ones after it.
+    public void Save(byte[] content, bool rehearsal = false)
     {
         if (disk.EnsureFolder(folder) && Path.GetDirectoryName(Path.GetFullPath(folder)) is { } parent)
         {
             // A folder made just now must itself survive a power cut.
             disk.FlushFolder(parent);
         }
-        string temp = PrefsNames.NewTemp(folder, file);
+        var (file, temp) = CreateTemp();
         bool renamed = false;
         try
         {
-            using (var file = disk.CreateTemp(temp))
+            using (file)
             {
                 file.Write(content);
                 // The data must be on disk before the name points at it.
                 file.Flush();
             }
-            // Rename replaces the name itself: a link at the name is replaced, its target untouched.
-            disk.Rename(temp, target);
-            renamed = true;
+            if (!rehearsal)
+            {
+                // Rename replaces the name itself: a link at the name is replaced, its target untouched.
+                disk.Rename(temp, target);
+                renamed = true;
+            }
             disk.FlushFolder(folder);
         }
         finally
@@ -41,11 +49,11 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
     /// false when the name is taken.
     public bool SaveNew(byte[] content, string name)
     {
-        string temp = PrefsNames.NewTemp(folder, file);
+        var (written, temp) = CreateTemp();
         bool moved = false;
         try
         {
-            using (var written = disk.CreateTemp(temp))
+            using (written)
             {
                 written.Write(content);
                 written.Flush();
@@ -64,6 +72,23 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
             if (!moved)
             {
                 TryDelete(temp);
+            }
+        }
+    }
+
+    /// A fresh temporary file; a name something already holds (a leftover, a
+    /// folder, a planted link) is stepped past, never used.
+    private (IPrefsTemp File, string Path) CreateTemp()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            string temp = PrefsNames.NewTemp(folder, file);
+            try
+            {
+                return (disk.CreateTemp(temp), temp);
+            }
+            catch (DataFileException e) when (e.Problem is DataFileProblem.Taken or DataFileProblem.Wrong && attempt < PrefsNames.TempAttempts)
+            {
             }
         }
     }

@@ -1,17 +1,20 @@
+using KuisKata.Platform;
+
 namespace KuisKata.Host.Store;
 
 /// What opening found: the contents to start from (null: start fresh), and
 /// whether saves may replace the file.
 internal sealed record LoadedFile<T>(T? Contents, bool CanSave) where T : class;
 
-/// Opens a data file: clears temporary files a crash left, reads the file with the
-/// checks a hostile or broken file needs, and moves an unusable one aside (never
-/// over an earlier one) so the game starts fresh without losing the evidence.
+/// Opens a data file (the progress, the settings): clears temporary files a crash
+/// left, reads the file with the checks a hostile or broken file needs, and moves
+/// an unusable one aside (never over an earlier one) so the game starts fresh
+/// without losing the evidence.
 internal static class DataFileLoader
 {
     private const int MaxCorruptCopies = 1000;
 
-    public static LoadedFile<T> Load<T>(IPrefsDisk disk, string folder, DataFileKind<T> kind, Platform.ILog log, FailureNotice notice)
+    public static LoadedFile<T> Load<T>(IPrefsDisk disk, string folder, DataFileKind<T> kind, FailureNotice notice)
         where T : class
     {
         string path = Path.Combine(folder, kind.File);
@@ -21,7 +24,7 @@ internal static class DataFileLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notice.Failed($"{kind.Label}: cannot create {folder}: {e.Message}; {kind.Kept}");
+            notice.Failed($"{kind.Label}: cannot create the data folder: {e.Message}; {kind.Kept}");
             return new LoadedFile<T>(null, CanSave: true);
         }
         RemoveTemps(disk, folder, kind.File);
@@ -40,7 +43,7 @@ internal static class DataFileLoader
                 return new LoadedFile<T>(null, CanSave: true);
             case DiskReadKind.Unreadable:
                 // It may hold good contents behind a passing fault: never save over it.
-                notice.Failed($"{kind.Label}: cannot read {path}: {read.Problem}; it is left as it is and {kind.Kept}");
+                notice.Failed($"{kind.Label}: cannot read {kind.File}: {read.Problem}; it is left as it is and {kind.Kept}", NoticeKind.LoadFailed);
                 return new LoadedFile<T>(null, CanSave: false);
         }
         string problem = read.Problem;
@@ -48,7 +51,7 @@ internal static class DataFileLoader
         {
             return new LoadedFile<T>(contents, CanSave: true);
         }
-        bool moved = MoveAside(disk, folder, path, problem, kind, log, notice);
+        bool moved = MoveAside(disk, folder, path, problem, kind, notice);
         return new LoadedFile<T>(null, CanSave: moved);
     }
 
@@ -79,8 +82,7 @@ internal static class DataFileLoader
         }
     }
 
-    private static bool MoveAside<T>(IPrefsDisk disk, string folder, string path, string problem, DataFileKind<T> kind,
-        Platform.ILog log, FailureNotice notice)
+    private static bool MoveAside<T>(IPrefsDisk disk, string folder, string path, string problem, DataFileKind<T> kind, FailureNotice notice)
         where T : class
     {
         try
@@ -90,15 +92,15 @@ internal static class DataFileLoader
                 string name = PrefsNames.Corrupt(attempt, kind.File);
                 if (disk.MoveAside(path, Path.Combine(folder, name)))
                 {
-                    log.Line($"{kind.Label}: {path} {problem}; kept it as {name} and started fresh");
+                    notice.MovedAside($"{kind.Label}: {kind.File} {problem}; kept it as {name} and started fresh", name);
                     return true;
                 }
             }
-            notice.Failed($"{kind.Label}: {path} {problem}, and every name to keep it under is taken; it is left as it is and {kind.Kept}");
+            notice.Failed($"{kind.Label}: {kind.File} {problem}, and every name to keep it under is taken; it is left as it is and {kind.Kept}", NoticeKind.LoadFailed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notice.Failed($"{kind.Label}: {path} {problem}, and it cannot be moved aside ({e.Message}); it is left as it is and {kind.Kept}");
+            notice.Failed($"{kind.Label}: {kind.File} {problem}, and it cannot be moved aside ({e.Message}); it is left as it is and {kind.Kept}", NoticeKind.LoadFailed);
         }
         return false;
     }

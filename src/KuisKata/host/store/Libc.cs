@@ -3,9 +3,9 @@ using Microsoft.Win32.SafeHandles;
 
 namespace KuisKata.Host.Store;
 
-/// The libc calls the runtime has no managed form of: opening a name without
-/// following a link or blocking on a FIFO, asking what kind of file a handle is,
-/// syncing a folder, and renaming without replacing. Linux only.
+/// The libc calls the runtime has no managed form of that work on an open handle:
+/// reading without blocking and an fsync that reports every failure. The calls on
+/// names in a folder are in <see cref="Files.FolderCalls"/>. Linux only.
 internal static class Libc
 {
     public const int ENOENT = 2;
@@ -26,20 +26,6 @@ internal static class Libc
     public const int S_IFIFO = 0x1000;
     public const int S_IFSOCK = 0xC000;
 
-    private const int O_RDONLY = 0;
-    private const int O_NONBLOCK = 0x800;
-    private const int O_CLOEXEC = 0x80000;
-    private const int AT_FDCWD = -100;
-    private const int AT_EMPTY_PATH = 0x1000;
-    private const uint STATX_TYPE = 0x1;
-    private const uint STATX_SIZE = 0x200;
-    private const uint RENAME_NOREPLACE = 1;
-
-    // Arm keeps its own numbers for these two flags; the other Linux ports share the generic ones.
-    private static bool ArmFlags => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
-    private static int O_DIRECTORY => ArmFlags ? 0x4000 : 0x10000;
-    private static int O_NOFOLLOW => ArmFlags ? 0x8000 : 0x20000;
-
     /// Linux with a glibc-like libc; anything else uses the managed stand-ins.
     public static bool Usable { get; } = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out _);
 
@@ -49,34 +35,6 @@ internal static class Libc
 
     public static IOException Failure(string what, string path, int errno) =>
         new($"{what} {path}: {Describe(errno)}", errno);
-
-    /// Opens for reading without following a final link and without waiting for a FIFO's writer.
-    public static int OpenNoFollow(string path) => Retry(() => open(Utf8z(path), O_RDONLY | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC, 0));
-
-    /// The file type bits and size of an open handle, or false when statx is not there.
-    public static bool TryTypeAndSize(int fd, out int type, out long size)
-    {
-        type = 0;
-        size = 0;
-        var buffer = new byte[256];
-        int result;
-        try
-        {
-            result = Retry(() => statx(fd, Utf8z(""), AT_EMPTY_PATH, STATX_TYPE | STATX_SIZE, buffer));
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return false;
-        }
-        if (result < 0)
-        {
-            return false;
-        }
-        // struct statx keeps the same layout on every architecture: stx_mode at 28, stx_size at 40.
-        type = BitConverter.ToUInt16(buffer, 28) & S_IFMT;
-        size = BitConverter.ToInt64(buffer, 40);
-        return true;
-    }
 
     /// Reads into buffer until it is full or the file ends; -1 with errno on failure.
     public static int ReadAll(int fd, byte[] buffer)
@@ -104,6 +62,13 @@ internal static class Libc
 
     public static void Close(int fd) => _ = close(fd);
 
+    /// Makes the stubs of the fsync and read calls before the first save needs them.
+    public static void Warm()
+    {
+        _ = fsync(-1);
+        _ = ReadAll(-1, new byte[1]);
+    }
+
     /// fsync that reports every failure; the runtime's own flush stays quiet on some errors.
     public static void FSync(SafeFileHandle handle, string path)
     {
@@ -126,63 +91,6 @@ internal static class Libc
         }
     }
 
-    public static void FSyncFolder(string folder)
-    {
-        int fd = Retry(() => open(Utf8z(folder), O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0));
-        if (fd < 0)
-        {
-            throw Failure("open folder", folder, Errno);
-        }
-        try
-        {
-            if (Retry(() => fsync(fd)) < 0)
-            {
-                throw Failure("flush folder", folder, Errno);
-            }
-        }
-        finally
-        {
-            _ = close(fd);
-        }
-    }
-
-    /// Renames without replacing; false when to exists. Throws ENOTSUP-like failures
-    /// as NotSupportedException so the caller can fall back.
-    public static bool RenameNoReplace(string from, string to)
-    {
-        int result;
-        try
-        {
-            result = Retry(() => renameat2(AT_FDCWD, Utf8z(from), AT_FDCWD, Utf8z(to), RENAME_NOREPLACE));
-        }
-        catch (EntryPointNotFoundException e)
-        {
-            throw new NotSupportedException("renameat2 is missing", e);
-        }
-        if (result == 0)
-        {
-            return true;
-        }
-        int errno = Errno;
-        return errno switch
-        {
-            EEXIST => false,
-            EINVAL or ENOSYS or ENOTSUP => throw new NotSupportedException(Describe(errno)),
-            _ => throw Failure("move", from, errno),
-        };
-    }
-
-    public static void Rename(string from, string to)
-    {
-        if (Retry(() => rename(Utf8z(from), Utf8z(to))) < 0)
-        {
-            throw Failure("rename", from, Errno);
-        }
-    }
-
-    /// Paths go to libc as NUL-terminated UTF-8, whatever the process's locale.
-    private static byte[] Utf8z(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
-
     private static int Retry(Func<int> call)
     {
         int result;
@@ -195,9 +103,6 @@ internal static class Libc
     }
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int open(byte[] path, int flags, int mode);
-
-    [DllImport("libc", SetLastError = true)]
     private static extern int close(int fd);
 
     [DllImport("libc", SetLastError = true)]
@@ -205,13 +110,4 @@ internal static class Libc
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, [Out] byte[] buffer);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int renameat2(int olddirfd, byte[] oldpath, int newdirfd, byte[] newpath, uint flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int rename(byte[] oldpath, byte[] newpath);
 }

@@ -38,6 +38,10 @@ internal sealed class PrefsEntries
         others[key] = value.Clone();
     }
 
+    /// The whole numbers held, as "keyLevel 5, other 2", for a message.
+    public string Describe() =>
+        numbers.Count == 0 ? "nothing" : string.Join(", ", order.Where(numbers.ContainsKey).Select(k => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{k} {numbers[k]}")));
+
     public PrefsEntries Copy()
     {
         var copy = new PrefsEntries();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KuisKata.Host.Files;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Store;
@@ -13,6 +14,7 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
     private readonly PrefsWriter? writer;
     private readonly AtomicSave? copies;
     private readonly ILog log;
+    private volatile bool changedInMemoryOnly;
 
     private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave, ILog log)
     {
@@ -31,12 +33,16 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
 
     public static PrefsFile Open(string dataFolder, ILog log) => Open(dataFolder, log, RealDisk.Instance);
 
-    internal static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk)
+    /// Opens the store; <paramref name="tellPlayer"/> hears, in words for the player and
+    /// on any thread, when saving fails and recovers and when a broken file was set aside.
+    public static PrefsFile Open(string dataFolder, ILog log, Action<string> tellPlayer) => Open(dataFolder, log, RealDisk.Instance, tellPlayer);
+
+    internal static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk, Action<string>? tellPlayer = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
-        var notice = new FailureNotice(log);
-        var loaded = DataFileLoader.Load(disk, dataFolder, Kind, log, notice);
+        var notice = new FailureNotice(log, tellPlayer);
+        var loaded = DataFileLoader.Load(disk, dataFolder, Kind, notice);
         return new PrefsFile(dataFolder, loaded.Contents ?? new PrefsEntries(), disk, notice, loaded.CanSave, log);
     }
 
@@ -57,9 +63,13 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
         {
             changed = entries.SetInt(key, value);
         }
-        if (changed)
+        if (changed && writer is null)
         {
-            writer?.Changed();
+            changedInMemoryOnly = true;
+        }
+        else if (changed)
+        {
+            writer!.Changed();
         }
     }
 
@@ -78,7 +88,8 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
             var content = Render();
             for (var attempt = 0; attempt < 100; attempt++)
             {
-                var name = attempt == 0 ? $"prefs-{stamp}.json" : string.Create(CultureInfo.InvariantCulture, $"prefs-{stamp}-{attempt}.json");
+                var name = string.Create(CultureInfo.InvariantCulture,
+                    $"{DataFolderNames.ProgressCopyPrefix}{stamp}{(attempt == 0 ? "" : "-" + attempt)}.json");
                 if (copies.SaveNew(content, name))
                 {
                     log.Line($"prefs: kept the progress as {name} before starting over");
@@ -98,6 +109,40 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
     public void Flush() => writer?.Flush();
 
     public void Dispose() => writer?.Dispose();
+
+    /// Puts everything on disk and stops, waiting at most <paramref name="patience"/>
+    /// for the disk. Null when all is saved; else what is lost and why, in one line.
+    public string? Close(TimeSpan patience)
+    {
+        if (writer is null)
+        {
+            // A file that could not be read is never saved over: what changed stays in memory.
+            return changedInMemoryOnly ? $"{Describe()} not saved: {PrefsNames.File} could not be read, so it is left as it was" : null;
+        }
+        if (writer.Close(patience))
+        {
+            return null;
+        }
+        string why = writer.Failure ?? $"the disk did not answer within {patience.TotalSeconds:0.#} s";
+        return $"{Describe()} not saved to {PrefsNames.File}: {why}";
+    }
+
+    /// Warms what the first save needs (the JSON writer, the file calls), so that
+    /// a save made in the first frames is as quick as any later one.
+    public void Warm()
+    {
+        RealDisk.Warm();
+        writer?.Rehearse();
+    }
+
+    /// The numbers the store holds, as "keyLevel 5".
+    private string Describe()
+    {
+        lock (gate)
+        {
+            return entries.Describe();
+        }
+    }
 
     private byte[] Render()
     {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using KuisKata.Host.Files;
 
 namespace KuisKata.Host.Store;
 
@@ -7,12 +7,18 @@ namespace KuisKata.Host.Store;
 /// other files kept the same way.
 internal static class PrefsNames
 {
-    public const string File = "prefs.json";
+    public const string File = DataFolderNames.Progress;
     private const string TempSuffix = ".tmp";
 
-    /// A fresh temporary name beside the file; random so two saves never share one.
+    /// How many taken temporary names a save steps past before it gives up.
+    public const int TempAttempts = 100;
+
+    private static long nextTemp;
+
+    /// A temporary name beside the file. It is created exclusively, and a
+    /// name already taken is stepped past, so a counter makes it unique enough.
     public static string NewTemp(string folder, string file = File) =>
-        Path.Combine(folder, file + "." + RandomNumberGenerator.GetHexString(16, lowercase: true) + TempSuffix);
+        Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{file}.{Interlocked.Increment(ref nextTemp) - 1}{TempSuffix}"));
 
     public static bool IsTemp(string name, string file = File) =>
         name.StartsWith(file + ".", StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal);

@@ -12,7 +12,8 @@ internal sealed class PrefsWriter : IDisposable
     private readonly AtomicSave save;
     private readonly FailureNotice notice;
     private readonly string path;
-    private readonly string failureText;
+    private readonly string label;
+    private readonly string kept;
     private readonly Thread thread;
 
     private long changes;       // bumped by every change
@@ -22,15 +23,20 @@ internal sealed class PrefsWriter : IDisposable
     private bool retryNow;
     private bool saving;
     private bool stopping;
+    private string? failure;
+    private bool rehearse;
 
-    public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path,
-        string failureText = "prefs: could not save {0}: {1}; progress stays in memory and is saved once the disk allows")
+    /// <param name="label">Starts its log lines ("prefs"); <paramref name="kept"/> says what
+    /// becomes of the unsaved changes.</param>
+    public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path, string label = "prefs",
+        string kept = "progress stays in memory and is saved once the disk allows")
     {
         this.render = render;
         this.save = save;
         this.notice = notice;
         this.path = path;
-        this.failureText = failureText;
+        this.label = label;
+        this.kept = kept;
         thread = new Thread(Run) { IsBackground = true, Name = "prefs writer" };
         thread.Start();
     }
@@ -45,14 +51,18 @@ internal sealed class PrefsWriter : IDisposable
     }
 
     /// Returns once every change made before the call is on disk or an attempt to put it there failed.
-    public void Flush()
+    public void Flush() => Flush(Timeout.InfiniteTimeSpan);
+
+    /// The same, waiting at most <paramref name="patience"/>; true when every change is on disk.
+    public bool Flush(TimeSpan patience)
     {
+        var deadline = patience == Timeout.InfiniteTimeSpan ? long.MaxValue : Environment.TickCount64 + (long)patience.TotalMilliseconds;
         lock (gate)
         {
             long target = changes;
             if (saved >= target || stopping)
             {
-                return;
+                return saved >= target;
             }
             long before = attempts;
             // An attempt under way already covers this flush, or leaves changes
@@ -65,20 +75,64 @@ internal sealed class PrefsWriter : IDisposable
             Monitor.PulseAll(gate);
             while (saved < target && !(attempts > before && tried >= target) && thread.IsAlive)
             {
-                Monitor.Wait(gate, RetryDelay);
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0)
+                {
+                    break;
+                }
+                Monitor.Wait(gate, TimeSpan.FromMilliseconds(Math.Min(left, RetryDelay.TotalMilliseconds)));
+            }
+            return saved >= target;
+        }
+    }
+
+    /// Asks the writer for a save on its own thread that replaces nothing, so
+    /// that the first real one finds its code ready. Returns at once: the
+    /// rehearsal's disk calls must not hold up whoever asked (the first frame).
+    public void Rehearse()
+    {
+        lock (gate)
+        {
+            rehearse = true;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// Why the last attempt failed, or null while saving works.
+    public string? Failure
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saved < tried ? failure : null;
             }
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close(Timeout.InfiniteTimeSpan);
+
+    /// Flushes and stops the writer, waiting at most <paramref name="patience"/> for a
+    /// disk that hangs; true when every change is on disk.
+    public bool Close(TimeSpan patience)
     {
-        Flush();
+        var started = Environment.TickCount64;
+        var done = Flush(patience);
         lock (gate)
         {
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        thread.Join();
+        if (patience == Timeout.InfiniteTimeSpan)
+        {
+            thread.Join();
+        }
+        else
+        {
+            // A save stuck in the disk keeps the thread; it is a background one and ends with the process.
+            thread.Join(TimeSpan.FromMilliseconds(Math.Max(0, patience.TotalMilliseconds - (Environment.TickCount64 - started))));
+        }
+        return done;
     }
 
     private void Run()
@@ -86,9 +140,10 @@ internal sealed class PrefsWriter : IDisposable
         while (true)
         {
             long version;
+            bool rehearsal;
             lock (gate)
             {
-                while (!Due())
+                while (!Due() && !rehearse)
                 {
                     if (stopping)
                     {
@@ -101,11 +156,22 @@ internal sealed class PrefsWriter : IDisposable
                         retryNow = true;
                     }
                 }
+                // A real save due now brings in the same code; the rehearsal is then not needed.
+                rehearsal = rehearse && !Due();
+                rehearse = false;
                 version = changes;
-                retryNow = false;
-                saving = true;
+                if (!rehearsal)
+                {
+                    retryNow = false;
+                    saving = true;
+                }
             }
-            bool ok = TrySave();
+            if (rehearsal)
+            {
+                Rehearsal();
+                continue;
+            }
+            bool ok = TrySave(out string? problem);
             lock (gate)
             {
                 saving = false;
@@ -115,6 +181,10 @@ internal sealed class PrefsWriter : IDisposable
                 {
                     saved = Math.Max(saved, version);
                 }
+                else
+                {
+                    failure = problem;
+                }
                 Monitor.PulseAll(gate);
             }
         }
@@ -122,8 +192,21 @@ internal sealed class PrefsWriter : IDisposable
 
     private bool Due() => changes > saved && (changes > tried || retryNow);
 
-    private bool TrySave()
+    private void Rehearsal()
     {
+        try
+        {
+            save.Save(render(), rehearsal: true);
+        }
+        catch (Exception)
+        {
+            // The first real save meets the same trouble and tells of it.
+        }
+    }
+
+    private bool TrySave(out string? problem)
+    {
+        problem = null;
         try
         {
             save.Save(render());
@@ -133,7 +216,8 @@ internal sealed class PrefsWriter : IDisposable
         catch (Exception e)
         {
             // Nothing may escape this thread: a save that fails leaves the old file and a game that runs on.
-            notice.Failed(string.Format(System.Globalization.CultureInfo.InvariantCulture, failureText, path, e.Message));
+            problem = e.Message;
+            notice.Failed($"{label}: could not save {Path.GetFileName(path)}: {e.Message}; {kept}", NoticeKind.SaveFailed);
             return false;
         }
     }

@@ -19,6 +19,15 @@ internal static class Posix
         }
     }
 
+    /// A second name for the same file.
+    public static void HardLink(string existing, string newName)
+    {
+        if (link(Utf8z(existing), Utf8z(newName)) != 0)
+        {
+            throw new IOException("link failed: " + Marshal.GetLastPInvokeError());
+        }
+    }
+
     /// The entry's own kind, not its link target's: "file", "folder", "link", "fifo", "chardev", "missing".
     public static string Kind(string path)
     {
@@ -45,6 +54,9 @@ internal static class Posix
 
     [DllImport("libc")]
     private static extern uint geteuid();
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(byte[] existing, byte[] newName);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, byte[] path, int flags, uint mask, [Out] byte[] buffer);

@@ -24,7 +24,7 @@ public sealed class RealDiskTests : IDisposable
 
     [Fact]
     public void FlushingAFolderThatIsGoneIsAnError() =>
-        Assert.Throws<IOException>(() => RealDisk.Instance.FlushFolder(Path.Combine(temp.Root, "gone")));
+        Assert.ThrowsAny<IOException>(() => RealDisk.Instance.FlushFolder(Path.Combine(temp.Root, "gone")));
 
     public static TheoryData<string> TakenNames => ["file", "folder", "link"];
 

@@ -1,0 +1,49 @@
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Window;
+
+/// After an unexpected error, a small window of its own tells the player what
+/// happened, in raylib's built-in font so nothing of the game's drawing is
+/// needed. It closes on any key, on its close button, or after a while.
+internal static class CrashWindow
+{
+    private const int Width = 560;
+    private const int Height = 170;
+
+    public static void Show(IReadOnlyList<string> lines, TimeSpan limit)
+    {
+        if (DisplayCheck.Problem() is not null)
+        {
+            return;
+        }
+
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "KuisKata");
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        try
+        {
+            Raylib.SetTargetFPS(30);
+            var end = Raylib.GetTime() + limit.TotalSeconds;
+            while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left)
+                && Raylib.GetTime() < end)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(0x10, 0x1C, 0x22, 0xFF));
+                for (var i = 0; i < lines.Count; i++)
+                {
+                    Raylib.DrawText(lines[i], 24, 28 + i * 30, i == 0 ? 22 : 18, i == 0 ? Color.White : Color.LightGray);
+                }
+
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Desktop;
+
+/// Every way a running game is told to end takes the one way out: progress
+/// saved, the log closed with "stopped", a status that says how it ended.
+public sealed class WayOutTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    private string Log => temp.In("player.log");
+
+    public static TheoryData<int, string> Signals => new()
+    {
+        { 15, "SIGTERM" },
+        { 2, "SIGINT" },
+        { 1, "SIGHUP" },
+        { 3, "SIGQUIT" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Signals))]
+    public void ASignalSavesClosesTheLogAndExitsZero(int signal, string name)
+    {
+        DesktopProcess.RequireDisplay();
+        using var game = StartPlaying(display: null);
+
+        game.Signal(signal);
+        var result = game.Wait();
+
+        result.AssertExit(0);
+        Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
+        var log = File.ReadAllText(Log);
+        Assert.Contains($"asked to stop by {name}", log, StringComparison.Ordinal);
+        Assert.EndsWith("stopped\n", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheDisplayGoingAwaySavesClosesTheLogAndSaysSo()
+    {
+        DesktopProcess.RequireDisplay();
+        using var server = OwnDisplay.Start();
+        using var game = StartPlaying(server.Name);
+
+        server.Dispose();
+        var result = game.Wait();
+
+        result.AssertExit(4);
+        Assert.Contains("the display went away", result.Stderr, StringComparison.Ordinal);
+        Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
+        Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
+    }
+
+    public void Dispose() => temp.Dispose();
+
+    /// The game on its first level, answered right and saved.
+    private DesktopProcess StartPlaying(string? display)
+    {
+        var script = Path.Combine(temp.Root, "answer.txt");
+        File.WriteAllText(script, "5 type cewek\n6 key enter\n");
+        var game = DesktopProcess.StartUnder(null, display, null, "--data-dir", temp.Data, "--scene", "game", "--script", script, "--frames", "100000");
+        var deadline = Stopwatch.StartNew();
+        while (!Saved())
+        {
+            if (game.HasExited)
+            {
+                // Ended before its answer was saved: say how, with what it printed.
+                game.Wait().AssertExit(0);
+                Assert.Fail("the game ended before it saved the scripted answer");
+            }
+
+            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(30), "the game never saved the scripted answer");
+            Thread.Sleep(20);
+        }
+
+        return game;
+    }
+
+    private bool Saved()
+    {
+        try
+        {
+            return StoredLevel.OnDisk(temp.Data) == 2;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// An X server of the test's own, so it can be ended under the game.
+    private sealed class OwnDisplay : IDisposable
+    {
+        private readonly Process server;
+
+        private OwnDisplay(Process server, string name)
+        {
+            this.server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        /// Xvfb picks a free display itself and names it on -displayfd once it takes clients.
+        public static OwnDisplay Start()
+        {
+            var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            Process server;
+            try
+            {
+                server = Process.Start(start)!;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                Assert.Skip("no Xvfb to run a display of the test's own");
+                throw;
+            }
+
+            var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+            Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb named no display");
+            return new OwnDisplay(server, ":" + number.Trim());
+        }
+
+        private bool ended;
+
+        public void Dispose()
+        {
+            if (ended)
+            {
+                return;
+            }
+
+            ended = true;
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit(TimeSpan.FromSeconds(10));
+            }
+
+            server.Dispose();
+        }
+    }
+}
