@@ -82,6 +82,7 @@ internal static class DesktopApp
         if (instance is null)
         {
             Console.Error.WriteLine($"kuiskata: {running}");
+            SecondStart.BringForward(folder);
             return Failure;
         }
 
@@ -113,7 +114,8 @@ internal static class DesktopApp
         int status;
         try
         {
-            status = Play(options, script, figures, world, exit, log);
+            using var channel = InstanceChannel.Open(instance, log);
+            status = Play(options, script, figures, world, exit, log, channel);
         }
         catch (WindowUnavailableException e)
         {
@@ -130,7 +132,7 @@ internal static class DesktopApp
         // Progress is saved by now; a player at the screen (not a run of counted frames) is told in a window.
         if (status == Crashed && options.Frames is null)
         {
-            CrashWindow.Show(
+            MessageWindow.Show(
                 [
                     "KuisKata berhenti karena galat tak terduga.",
                     "Kemajuanmu sudah disimpan sebisanya.",
@@ -155,7 +157,8 @@ internal static class DesktopApp
         Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error{what}; the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, WayOut exit, FileLog log)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, WayOut exit, FileLog log,
+        InstanceChannel? channel)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
@@ -173,10 +176,11 @@ internal static class DesktopApp
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
-        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures);
+        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures, channel);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
-        log.Line($"leaving after {loop.Frames} frames{(stop.Signal is { } signal ? $" (asked to stop by {signal})" : "")}");
+        var why = stop.Signal is { } signal ? $" (asked to stop by {signal})" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";
+        log.Line($"leaving after {loop.Frames} frames{why}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {
             log.Line($"screenshot: could not save {shot}");

@@ -27,13 +27,15 @@ internal sealed class GameLoop
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
     private readonly ISettings settings;
+    private readonly InstanceChannel? channel;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
     public GameLoop(FramePipeline pipeline, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
-        ISettings settings, RunFigures? figures = null)
+        ISettings settings, RunFigures? figures = null, InstanceChannel? channel = null)
     {
         this.settings = settings;
+        this.channel = channel;
         this.stop = stop;
         this.figures = figures;
         this.pipeline = pipeline;
@@ -48,10 +50,16 @@ internal sealed class GameLoop
 
     public void Run(int? frameLimit)
     {
-        while (!stop.Requested && !window.CloseRequested && (frameLimit is null || frame < frameLimit))
+        // "Keluar" leaves as closing the window does: the way out saves.
+        while (!stop.Requested && !window.CloseRequested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
+            if (channel is not null && channel.TakeRequest())
+            {
+                GameWindow.ComeForward();
+            }
+
             var input = pipeline.BeginFrame();
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });

@@ -11,7 +11,7 @@ namespace KuisKata.Desktop.Input;
 /// positions are in window units, as a player's mouse would report them; keys
 /// go by their names in the key table, in any case, after ctrl+, alt+ or shift+:
 ///   5 resize 900 640      10 type cewek      12 key alt+right
-///   20 click 450 404      (down on frame 20, up on 21)
+///   20 click 450 404      (down on frame 20, up on 21)      30 wheel -2
 ///   6 mark                (prints "mark FRAME STARTED SHOWN" on standard output once
 ///                          frame 6 is on the screen: the monotonic clock's ticks when the
 ///                          frame read its input and when it was shown, for timing from outside)
@@ -58,7 +58,7 @@ internal sealed class InputScript
                 list.Add(new Event(frame, "down", args));
                 list.Add(new Event(frame + 1, "up", args));
             }
-            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "mark" or "fail")
+            else if (what is "resize" or "move" or "down" or "up" or "type" or "key" or "mark" or "fail" or "wheel")
             {
                 list.Add(new Event(frame, what, args));
             }
@@ -70,6 +70,10 @@ internal sealed class InputScript
             if (what == "key")
             {
                 _ = ParseKey(args, path, number);
+            }
+            else if (what == "wheel" && !float.TryParse(args, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            {
+                throw new FormatException($"{path}:{number}: \"wheel\" takes a number of notches");
             }
             else if (what is "resize" or "move" or "down" or "up" or "click" && !IsPair(args))
             {
@@ -106,6 +110,9 @@ internal sealed class InputScript
                     break;
                 case "type":
                     input.AddText(e.Args);
+                    break;
+                case "wheel":
+                    input.Wheel += float.Parse(e.Args, CultureInfo.InvariantCulture);
                     break;
                 case "fail":
                     throw new InvalidOperationException($"the input script asked for an unexpected error in frame {frame}");

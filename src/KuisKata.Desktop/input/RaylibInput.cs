@@ -28,6 +28,7 @@ internal sealed class RaylibInput
             input.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             input.LeftPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            input.Wheel = Raylib.GetMouseWheelMove();
         }
 
         // On a Mac, Command does what Ctrl does elsewhere.

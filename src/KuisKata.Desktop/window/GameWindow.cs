@@ -24,8 +24,10 @@ internal sealed class GameWindow : IDisposable
             throw new WindowUnavailableException(problem);
         }
 
+        // Always running: raylib otherwise stops the loop in a wait while the window is
+        // minimised, and then neither a second start nor a signal reaches the game.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint
-            | ConfigFlags.HiddenWindow);
+            | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -103,6 +105,17 @@ internal sealed class GameWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// Restored if minimised, raised and focused: a second start asked for it.
+    public static void ComeForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
     }
 
     public void Dispose() => Raylib.CloseWindow();

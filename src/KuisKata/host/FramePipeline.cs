@@ -36,7 +36,7 @@ public sealed class FramePipeline
 
     public Scene Current => Runner.Current;
 
-    public InputRouter Router { get; } = new();
+    public InputRouter Router => Runner.Router;
 
     /// The frame's input: filled between <see cref="BeginFrame"/> and <see cref="Frame"/>.
     public InputSnapshot Input { get; } = new();

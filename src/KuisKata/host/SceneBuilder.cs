@@ -44,6 +44,9 @@ internal sealed class SceneBuilder : ISceneBuilder
     public InputField Field(string name, Rect bounds, string placeholder = "", ScreenObject? parent = null) =>
         Add(new InputField(name, bounds, Scene.Focus, parent) { Placeholder = placeholder });
 
+    public KeyHint KeyHint(string name, Rect bounds, Shortcut shortcut, string text, ScreenObject? parent = null) =>
+        Add(new KeyHint(name, bounds, shortcut, text, parent));
+
     public SoundPlayer Sound(string name, SoundCue cue)
     {
         var sound = new SoundPlayer(name, cue);

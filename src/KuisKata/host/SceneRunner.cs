@@ -1,4 +1,5 @@
 using KuisKata.Host.Ads;
+using KuisKata.Host.Input;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -6,7 +7,7 @@ namespace KuisKata.Host;
 /// The screens of one host: builds them from their layouts, starts their
 /// components, steps them every frame and switches screens between frames.
 /// The <see cref="FramePipeline"/> runs it.
-public sealed class SceneRunner : ISceneLoader
+public sealed class SceneRunner : ISceneLoader, IApplication
 {
     private readonly HostServices services;
     private readonly SceneCatalog catalog;
@@ -16,6 +17,8 @@ public sealed class SceneRunner : ISceneLoader
     private readonly Func<IScreenMainThread> newMainThread;
     private string? pendingScene;
     private int builtForTextSize;
+    private int? pendingArgument;
+    private int? currentArgument;
 
     internal SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
         : this(services, catalog, firstScene, static () => new MainThreadQueue())
@@ -37,7 +40,7 @@ public sealed class SceneRunner : ISceneLoader
         // Before the first screen starts: its components may already ask for ads.
         hostedAds = services.Ads as IHostedAdNetwork;
         hostedAds?.Attach(Overlay);
-        Current = Build(firstScene);
+        Current = Build(firstScene, null);
     }
 
     public Scene Current { get; private set; }
@@ -45,6 +48,14 @@ public sealed class SceneRunner : ISceneLoader
     internal HostServices Services => services;
 
     public OverlayLayer Overlay { get; } = new();
+
+    /// Routes each frame's input. Made with the runner because on-screen keys
+    /// type through its field editor, and the first screen's keys are made here.
+    public InputRouter Router { get; } = new();
+
+    /// Whether a component asked for the game to end; the window leaves after
+    /// this frame, the way it does when closed.
+    public bool QuitRequested { get; private set; }
 
     /// Whether the frame's input or a component's step is running: work handed
     /// to the main thread must never run then. Main thread only. Kept for tests:
@@ -54,7 +65,13 @@ public sealed class SceneRunner : ISceneLoader
     /// Raised on the main thread after a new screen has been built and started.
     public event Action<Scene>? SceneStarted;
 
-    public void Load(string sceneName)
+    public void Load(string sceneName) => Load(sceneName, null);
+
+    public void Load(string sceneName, int argument) => Load(sceneName, (int?)argument);
+
+    public void Quit() => QuitRequested = true;
+
+    private void Load(string sceneName, int? argument)
     {
         if (!catalog.Contains(sceneName))
         {
@@ -63,6 +80,7 @@ public sealed class SceneRunner : ISceneLoader
         }
 
         pendingScene = sceneName;
+        pendingArgument = argument;
     }
 
     /// One frame: the work between frames (handed-over work, a screen switch,
@@ -91,9 +109,12 @@ public sealed class SceneRunner : ISceneLoader
         Current.MainThread.Drain();
         if (pendingScene is { } next)
         {
+            var argument = pendingArgument;
             pendingScene = null;
+            pendingArgument = null;
             Current.End();
-            Current = Build(next);
+            Current = Build(next, argument);
+            currentArgument = argument;
             SceneStarted?.Invoke(Current);
         }
         else if (services.Settings.Current.TextSize != builtForTextSize)
@@ -102,7 +123,7 @@ public sealed class SceneRunner : ISceneLoader
             // for the new size, the keyboard left on the row it was on.
             var focused = Current.Focus.Focused?.Name;
             Current.End();
-            Current = Build(Current.Name);
+            Current = Build(Current.Name, currentArgument);
             if (focused is not null && Current.Find(focused) is { } again)
             {
                 Current.Focus.Focused = again;
@@ -115,14 +136,15 @@ public sealed class SceneRunner : ISceneLoader
         services.Notices?.Update(Overlay, deltaSeconds);
     }
 
-    private Scene Build(string name)
+    private Scene Build(string name, int? argument)
     {
         var scene = new Scene(name, newMainThread());
+        var typing = new SceneTyping(Router, scene, Overlay);
         var settings = services.Settings.Current;
         builtForTextSize = settings.TextSize;
         var builder = new SceneBuilder(scene, carrier =>
             new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, services.Ads, this, scene.MainThread,
-                services.Settings, services.Archive), settings.TextScale);
+                typing, this, argument, services.Settings, services.Archive), settings.TextScale);
         catalog[name](builder);
 
         steps.Clear();

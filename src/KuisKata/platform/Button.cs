@@ -6,8 +6,11 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
     private Action? onPress;
 
     public string Text { get; set; } = text;
-    public ButtonStyle Style { get; } = style;
+    public ButtonStyle Style { get; set; } = style;
     public bool Interactable { get; set; } = true;
+
+    /// Marked as the current choice of a keyboard highlight (a level in a grid).
+    public bool Selected { get; set; }
 
     public Shortcut Shortcut { get; init; }
 

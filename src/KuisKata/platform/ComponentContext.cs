@@ -11,6 +11,9 @@ public sealed class ComponentContext(
     IAds ads,
     ISceneLoader scenes,
     IMainThread mainThread,
+    IFieldTyping typing,
+    IApplication app,
+    int? sceneArgument,
     ISettings settings,
     IProgressArchive archive)
 {
@@ -22,6 +25,11 @@ public sealed class ComponentContext(
     public IAds Ads { get; } = ads;
     public ISceneLoader Scenes { get; } = scenes;
     public IMainThread MainThread { get; } = mainThread;
+    public IFieldTyping Typing { get; } = typing;
+    public IApplication App { get; } = app;
+
+    /// What the screen was opened with (<see cref="ISceneLoader.Load(string, int)"/>), or null.
+    public int? SceneArgument { get; } = sceneArgument;
     public ISettings Settings { get; } = settings;
     public IProgressArchive Archive { get; } = archive;
 }

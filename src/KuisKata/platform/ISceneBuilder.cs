@@ -25,6 +25,8 @@ public interface ISceneBuilder
 
     InputField Field(string name, Rect bounds, string placeholder = "", ScreenObject? parent = null);
 
+    KeyHint KeyHint(string name, Rect bounds, Shortcut shortcut, string text, ScreenObject? parent = null);
+
     SoundPlayer Sound(string name, SoundCue cue);
 
     /// Creates a component carried by <paramref name="carrier"/>. The caller then

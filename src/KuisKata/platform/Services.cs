@@ -36,6 +36,27 @@ public interface ISceneLoader
     /// Asks for the named screen in place of the current one. The switch happens
     /// between frames, after the operation that asked for it has returned.
     void Load(string sceneName);
+
+    /// The same, handing the new screen a number its components read as
+    /// <see cref="ComponentContext.SceneArgument"/> (the level to show, say).
+    void Load(string sceneName, int argument);
+}
+
+/// Types into the screen's focused field exactly as the keyboard does: the
+/// field's length limit, the caret and what a field keeps out all apply.
+/// For on-screen keys; does nothing when no field can be edited.
+public interface IFieldTyping
+{
+    void Type(string text);
+
+    void DeleteBefore();
+}
+
+/// The running game as a whole.
+public interface IApplication
+{
+    /// Ends the game as closing its window does: after the frame, saving first.
+    void Quit();
 }
 
 /// Hands work to the host's main thread; safe to call from any thread.

@@ -11,5 +11,9 @@ public enum Shortcut
     Previous,
     Hint,
     Cancel,
+    Quit,
+    Levels,
+    HowToPlay,
+    Letters,
     Settings,
 }

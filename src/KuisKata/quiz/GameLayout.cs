@@ -4,15 +4,16 @@ using KuisKata.Screen;
 
 namespace KuisKata.Quiz;
 
-/// The game screen. The top 60 units stay free for the banner.
+/// The game screen. The top 60 units stay free for the banner; the on-screen
+/// letters lie between the answer and the buttons, clear of all of them.
 internal static class GameLayout
 {
     public static void Build(ISceneBuilder b)
     {
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
 
-        // Larger text takes more room: the header and the clue card grow, and what
-        // lies under the card moves down into the space above the level buttons.
+        // Larger text takes more room: the header and the clue card grow, what lies
+        // under the card moves down, and the on-screen letters give up their room first.
         var grow = b.TextScale - 1;
         var back = b.Button("back", new Rect(16, 72, 96 + 48 * grow, 40 + 24 * grow), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
         var captionHeight = 22 * b.TextScale;
@@ -27,12 +28,15 @@ internal static class GameLayout
         var below = cardTop + cardHeight - 280;
         var word = b.Label("word", new Rect(15, 300 + below, 420, 80), TextStyle.MaskedWord, "", root);
 
-        var answer = b.Field("answer", new Rect(45, 405 + below, 360, 56), "Ketik jawabanmu", root);
-        var check = b.Button("check", new Rect(45, 477 + below, 360, 56), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
-        var hint = b.Button("hint", new Rect(105 - 40 * grow, 549 + below, 240 + 80 * grow, 48), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
+        var answer = b.Field("answer", new Rect(45, 392 + below, 360, 50), "Ketik jawabanmu", root);
+        var check = b.Button("check", new Rect(25, 600, 220, 52), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
+        var hint = b.Button("hint", new Rect(255, 600, 170, 52), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
 
-        var previous = b.Button("previous", new Rect(25, 690, 190, 56), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
-        var next = b.Button("next", new Rect(235, 690, 190, 56), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
+        var previous = b.Button("previous", new Rect(25, 672, 190, 52), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
+        var next = b.Button("next", new Rect(235, 672, 190, 52), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
+        var lettersToggle = b.Button("letters.toggle", new Rect(95, 742, 260, 40), "Sembunyikan huruf", ButtonStyle.Secondary, Shortcut.Letters, root);
+        var lettersTop = answer.Bounds.Bottom + 12;
+        var letters = LettersLayout.Build(b, root, check, lettersToggle, lettersTop, check.Bounds.Y - 8 - lettersTop);
 
         // Drawn last so it lies on top of everything else.
         // Just under the clue card, so the clue stays in view.
@@ -42,6 +46,13 @@ internal static class GameLayout
         panel.Hide();
         var message = b.Label("notify.message", new Rect(45, panelTop + 12, 360, messageHeight), TextStyle.Body, "", panel);
         var close = b.Button("notify.close", new Rect(145, panelTop + 20 + messageHeight, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
+
+        // The closing panel, above everything once the last level is solved.
+        var endCard = b.Panel("ending", new Rect(10, 170, 430, 400), PanelStyle.Card, root, modal: true);
+        b.Label("ending.title", new Rect(45, 200, 360, 70), TextStyle.Title, "Selamat!", endCard);
+        b.Label("ending.subtitle", new Rect(45, 268, 360, 30), TextStyle.Caption, "SEMUA LEVEL SELESAI", endCard);
+        var endMessage = b.Label("ending.message", new Rect(45, 310, 360, 150), TextStyle.Body, "", endCard);
+        var endClose = b.Button("ending.close", new Rect(125, 480, 200, 56), "Tutup", ButtonStyle.Close, Shortcut.Cancel, endCard);
 
         var notifier = b.Component(panel, c => new notify(c));
         notifier.tMessage = message;
@@ -62,10 +73,18 @@ internal static class GameLayout
         game.answer = answer;
         game.aTrue = b.Sound("aTrue", SoundCue.RightAnswer);
         game.aFalse = b.Sound("aFalse", SoundCue.WrongAnswer);
+        letters.answer = answer;
+
+        var ending = b.Component(endCard, c => new Ending(c));
+        ending.message = endMessage;
+        endClose.Bind(ending.close);
+
+        // Started after the game screen, so it walks from where that opened.
+        b.Component(root, c => new ChosenLevel(c)).game = game;
 
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);
-        check.Bind(game.check);
+        check.Bind(() => ending.congratulateAfter(game.check));
         hint.Bind(game.hint);
 
         b.Component(root, c => new AdsMgr(c));

@@ -8,6 +8,8 @@ namespace KuisKata.Quiz;
 /// answers and keeps the first unsolved level in the store.
 public sealed partial class GameManager(ComponentContext context) : Component(context), IStartup
 {
+    private const string ProgressKey = Progress.Key;
+
     public notify notifg;
     public Button next;
     public Button previous;

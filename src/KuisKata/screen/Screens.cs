@@ -1,4 +1,5 @@
 using KuisKata.Diagnostics;
+using KuisKata.Levels;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 
@@ -9,12 +10,14 @@ public static class Screens
 {
     public const string Menu = "menu";
     public const string Game = "game";
+    public const string Levels = "levels";
     public const string Diagnostics = "diagnostics";
     public const string Settings = "settings";
 
     public static SceneCatalog All() => new SceneCatalog()
         .Add(Menu, MenuLayout.Build)
         .Add(Game, GameLayout.Build)
+        .Add(Levels, LevelPickerLayout.Build)
         .Add(Diagnostics, DiagnosticsLayout.Build)
         .Add(Settings, KuisKata.Settings.SettingsLayout.Build);
 }

@@ -40,6 +40,9 @@ internal sealed class DesktopProcess : IDisposable
 
     public static DesktopProcess Start(params string[] args) => new(args, display: null);
 
+    /// Starts it on another X display than the tests' own.
+    public static DesktopProcess StartOn(string display, params string[] args) => new(args, display);
+
     /// Starts it as the last words of another command (unshare, a shell that mounts
     /// first), on the given display, with some environment variables changed.
     public static DesktopProcess StartUnder(IReadOnlyList<string>? wrapper, string? display, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
@@ -52,6 +55,12 @@ internal sealed class DesktopProcess : IDisposable
     public static Result RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         using var game = new DesktopProcess(args, display: null, environment);
+        return game.Wait();
+    }
+
+    public static Result RunOn(string display, params string[] args)
+    {
+        using var game = StartOn(display, args);
         return game.Wait();
     }
 

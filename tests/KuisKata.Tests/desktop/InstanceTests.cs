@@ -67,43 +67,9 @@ public sealed class InstanceTests : IDisposable
         first.Wait().AssertExit(0);
     }
 
-    /// Waits, polling the log the game writes, until it has reached the point named.
-    private void WaitForLog(DesktopProcess game, string line) =>
-        WaitFor(game, () => File.Exists(Log) && Read(Log).Contains(line, StringComparison.Ordinal), $"the game logs \"{line}\"");
+    private void WaitForLog(DesktopProcess game, string line) => GameLog.WaitFor(game, Log, line);
 
-    private static void WaitFor(DesktopProcess game, Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            try
-            {
-                if (done())
-                {
-                    return;
-                }
-            }
-            catch (IOException)
-            {
-                // Caught mid-write: look again.
-            }
-            catch (System.Text.Json.JsonException)
-            {
-            }
-
-            Thread.Sleep(50);
-        }
-
-        game.Dispose();
-        Assert.Fail($"waited in vain until {what}");
-    }
-
-    private static string Read(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private static void WaitFor(DesktopProcess game, Func<bool> done, string what) => GameLog.WaitFor(game, done, what);
 
     public void Dispose() => temp.Dispose();
 }

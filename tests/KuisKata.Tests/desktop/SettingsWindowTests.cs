@@ -22,6 +22,8 @@ public sealed class SettingsWindowTests : IDisposable
     public void TheThemeAndTheTextSizeChangeFromTheKeyboardAndTheNextStartKeepsThem()
     {
         DesktopProcess.RequireDisplay();
+        // Past the first start, whose how-to card would hold the keys.
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), """{"keyLevel": 2}""");
         var script = Path.Combine(folder, "input.txt");
         // Menu → F2 → first row, down to the theme, one step on (Gelap), down to
         // the text size, two steps on (150 %).

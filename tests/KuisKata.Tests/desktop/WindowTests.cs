@@ -30,15 +30,16 @@ public sealed class WindowTests : IDisposable
         Assert.True(slots[0] > 20 && slots[1] > 20 && slots[5] > 20, $"letters D, U and N should be drawn; text pixels per slot: {string.Join(", ", slots)}");
         Assert.True(slots[2] + slots[3] + slots[4] == 0, $"hidden letters should show no text; per slot: {string.Join(", ", slots)}");
         Assert.True(shot.TextPixels(new Rect(150, 88, 150, 40)) > 20, "the level number should be drawn in its label");
-        Assert.Equal(0, shot.TextPixels(new Rect(15, 612, 420, 66)));
+        // Between the top row and the clue card nothing is drawn.
+        Assert.Equal(0, shot.TextPixels(new Rect(15, 130, 420, 16)));
     }
 
     public static TheoryData<float, float, int> Clicks => new()
     {
-        // where the click lands, in design units (the check button is 45, 477, 360, 56), level stored afterwards
-        { 225, 505, 2 },
-        { 60, 530, 2 },
-        { 225, 640, 1 },
+        // where the click lands, in design units (the check button is 25, 600, 220, 52), level stored afterwards
+        { 135, 626, 2 },
+        { 30, 648, 2 },
+        { 135, 592, 1 },
     };
 
     [Theory]

@@ -43,7 +43,8 @@ public sealed class SettingsScreenTests : IDisposable
     [MemberData(nameof(Keys))]
     public void EveryRowIsReachedAndChangedFromTheKeyboard(string keys, GameSettings expected, string endsOn)
     {
-        var game = Game(new MemoryStore(), Screens.Menu);
+        // Past the first start, whose how-to card would hold the keys.
+        var game = Game(new MemoryStore(), Screens.Menu, level: 2);
         game.Key(InputKey.F2);
         Assert.Equal(Screens.Settings, game.Scene.Name);
 

@@ -51,8 +51,9 @@ internal sealed class GameScreen
     public T OnOverlay<T>(string name) where T : ScreenObject =>
         Assert.Single(Overlay.OfType<T>(), o => o.Name == name);
 
-    /// A game screen with <paramref name="stored"/> as the stored level (none: a first start).
-    public static GameScreen WithStoredLevel(int? stored)
+    /// A game opened on <paramref name="firstScene"/> with <paramref name="stored"/>
+    /// as the stored level (none: a first start).
+    public static GameScreen WithStoredLevel(int? stored, string firstScene = Screens.Game)
     {
         var store = new MemoryStore();
         if (stored is { } value)
@@ -60,7 +61,7 @@ internal sealed class GameScreen
             store.SetInt(StoredLevel.Key, value);
         }
 
-        return new GameScreen(store);
+        return new GameScreen(store, firstScene);
     }
 
     /// Runs a frame with the input <paramref name="fill"/> puts in, then one with none.
@@ -69,6 +70,24 @@ internal sealed class GameScreen
     public void Type(string text) => Host.Type(text);
 
     public void Key(InputKey key, bool ctrl = false, bool alt = false, bool repeat = false) => Host.Key(key, ctrl, alt, repeat);
+
+    /// Presses keys one after another, each as its own frame.
+    public void Keys(params InputKey[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Key(key);
+        }
+    }
+
+    public void Wheel(float notches) => Host.Act(i => i.Wheel = notches);
+
+    /// Clicks the middle of the named control, as a mouse or a finger would.
+    public void Click(string name)
+    {
+        var (x, y) = CentreOf(name);
+        Click(x, y);
+    }
 
     public void Click(float x, float y) => Host.Click(x, y);
 

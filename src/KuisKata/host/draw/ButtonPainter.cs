@@ -37,6 +37,13 @@ internal sealed class ButtonPainter(Canvas canvas)
             canvas.RoundedOutline(face, Theme.Radius, 2, look.Edge);
         }
 
+        if (button.Selected)
+        {
+            // Outside the face, so it reads on every style, greyed ones too.
+            var ring = new Rect(face.X - 4, face.Y - 4, face.Width + 8, face.Height + 8);
+            canvas.RoundedOutline(ring, Theme.Radius + 4, 3, Theme.Accent);
+        }
+
         Label(button, face, look);
     }
 

@@ -13,6 +13,7 @@ internal sealed class SceneRenderer
     private readonly LabelPainter labels;
     private readonly ButtonPainter buttons;
     private readonly FieldPainter fields;
+    private readonly KeyHintPainter keyHints;
     private readonly ChoicePainter choices;
     private ScreenObject? focused;
 
@@ -22,6 +23,7 @@ internal sealed class SceneRenderer
         labels = new LabelPainter(canvas, new TextWrap(canvas));
         buttons = new ButtonPainter(canvas);
         fields = new FieldPainter(canvas);
+        keyHints = new KeyHintPainter(canvas);
         choices = new ChoicePainter(canvas);
     }
 
@@ -65,6 +67,9 @@ internal sealed class SceneRenderer
                 break;
             case InputField field:
                 fields.Draw(field, router.Hovered == field, seconds);
+                break;
+            case KeyHint hint:
+                keyHints.Draw(hint);
                 break;
             case ProgressBar bar:
                 BarPainter.Draw(canvas, bar);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
 using KuisKata.Host.Store;
@@ -35,6 +36,24 @@ public sealed class ProcessGuard : IDisposable
         // Sockets refused (a sandbox): the lock file alone guards the folder.
         return held ? null : new ProcessGuard(-1);
     }
+
+    /// The guard's own socket, listening, for a second start on the folder to
+    /// knock on; the guard keeps it and lets it go. Null for a stand-in.
+    public Socket? Listen(int backlog)
+    {
+        if (fd < 0)
+        {
+            return null;
+        }
+
+        var socket = new Socket(new SafeSocketHandle(fd, ownsHandle: false));
+        socket.Listen(backlog);
+        return socket;
+    }
+
+    /// Where a second start finds the guard of the folder; null where there are no such names.
+    public static UnixDomainSocketEndPoint? AddressOf(string folder) =>
+        Libc.Usable && OperatingSystem.IsLinux() ? new UnixDomainSocketEndPoint("\0" + NameFor(folder)) : null;
 
     public void Dispose()
     {

@@ -21,6 +21,7 @@ public sealed class InputRouter
     private ScreenObject? pressTarget;
     private Scene? lastScene;
     private bool pasted;
+    private float wheelRest;
 
     /// The topmost button or field under the pointer, or null.
     public ScreenObject? Hovered { get; private set; }
@@ -40,6 +41,7 @@ public sealed class InputRouter
             // A press begun on the previous screen cannot finish on this one.
             lastScene = scene;
             pressTarget = null;
+            wheelRest = 0;
         }
 
         var targets = new InputTargets(scene, overlay);
@@ -59,6 +61,8 @@ public sealed class InputRouter
         {
             result |= Key(press, input, scene, targets, modal);
         }
+
+        Wheel(input.Wheel, scene, modal);
 
         UpdateLooks(targets.Hit(input.MouseX, input.MouseY, targets.TopModal()), input);
         return result;
@@ -108,9 +112,34 @@ public sealed class InputRouter
                 return RouteResult.ToggleFullscreen;
             case KeyAction.Press:
                 // Enter on a row or a button the keyboard is on acts on it, not on the screen's Enter button.
-                if (binding.Shortcut != Shortcut.Submit || !Activate(scene, modal))
+                if (binding.Shortcut == Shortcut.Submit && Activate(scene, modal))
                 {
-                    targets.ShortcutTarget(binding.Shortcut, modal)?.Press();
+                    break;
+                }
+
+                if (targets.ShortcutTarget(binding.Shortcut, modal) is { } button)
+                {
+                    button.Press();
+                }
+                else if (binding.Shortcut is Shortcut.Previous or Shortcut.Next)
+                {
+                    // Where no button turns the page, the keys page a grid.
+                    Navigate(scene, modal, binding.Shortcut == Shortcut.Previous ? Move.PageUp : Move.PageDown);
+                }
+
+                break;
+            // On a screen of rows (the settings) the arrows move between them; elsewhere they move in a grid.
+            case KeyAction.MoveUp:
+                if (!MoveFocus(scene, targets, modal, -1))
+                {
+                    Navigate(scene, modal, Move.Up);
+                }
+
+                break;
+            case KeyAction.MoveDown:
+                if (!MoveFocus(scene, targets, modal, 1))
+                {
+                    Navigate(scene, modal, Move.Down);
                 }
                 break;
             // One paste a frame: reading the clipboard can be slow, and a held
@@ -133,25 +162,25 @@ public sealed class InputRouter
             // Static lambdas are made once; a method group of the editor would be
             // a new delegate on every key press.
             case KeyAction.CaretLeft:
-                Edit(scene, modal, static (e, f) => e.Left(f));
+                EditOrMove(scene, modal, static (e, f) => e.Left(f), Move.Left);
                 break;
             case KeyAction.CaretRight:
-                Edit(scene, modal, static (e, f) => e.Right(f));
+                EditOrMove(scene, modal, static (e, f) => e.Right(f), Move.Right);
                 break;
             case KeyAction.FocusNext:
-                MoveFocus(scene, targets, modal, 1);
+                _ = MoveFocus(scene, targets, modal, 1);
                 break;
             case KeyAction.FocusPrevious:
-                MoveFocus(scene, targets, modal, -1);
+                _ = MoveFocus(scene, targets, modal, -1);
                 break;
             case KeyAction.Activate when EditableField(scene, modal) is null:
                 Activate(scene, modal);
                 break;
             case KeyAction.CaretHome:
-                Edit(scene, modal, static (e, f) => e.Home(f));
+                EditOrMove(scene, modal, static (e, f) => e.Home(f), Move.First);
                 break;
             case KeyAction.CaretEnd:
-                Edit(scene, modal, static (e, f) => e.End(f));
+                EditOrMove(scene, modal, static (e, f) => e.End(f), Move.Last);
                 break;
             case KeyAction.DeleteBefore:
                 Edit(scene, modal, static (e, f) => e.Backspace(f));
@@ -180,13 +209,17 @@ public sealed class InputRouter
         };
     }
 
-    /// Tab and the arrows move the keyboard between rows and buttons, never out of the field being typed in.
-    private static void MoveFocus(Scene scene, InputTargets targets, Panel? modal, int direction)
+    /// Tab and the arrows move the keyboard between rows and buttons, never out of the
+    /// field being typed in; false where there is nothing to move to.
+    private static bool MoveFocus(Scene scene, InputTargets targets, Panel? modal, int direction)
     {
         if (EditableField(scene, modal) is null && targets.NextTabStop(scene.Focus.Focused, direction, modal) is { } next)
         {
             scene.Focus.Focused = next;
+            return true;
         }
+
+        return false;
     }
 
     private static Choice? FocusedChoice(Scene scene, Panel? modal) =>
@@ -197,6 +230,67 @@ public sealed class InputRouter
         if (EditableField(scene, modal) is { } field)
         {
             edit(editor, field);
+        }
+    }
+
+    /// A caret key moves the caret of the field being edited, else a grid's highlight.
+    private void EditOrMove(Scene scene, Panel? modal, Action<FieldEditor, InputField> edit, Move move)
+    {
+        if (EditableField(scene, modal) is { } field)
+        {
+            edit(editor, field);
+        }
+        else
+        {
+            Navigate(scene, modal, move);
+        }
+    }
+
+    /// Each whole notch of the wheel moves a grid's highlight a row; a touchpad's
+    /// fractions add up until they make one.
+    private void Wheel(float notches, Scene scene, Panel? modal)
+    {
+        wheelRest += notches;
+        for (; wheelRest >= 1; wheelRest--)
+        {
+            Navigate(scene, modal, Move.Up);
+        }
+
+        for (; wheelRest <= -1; wheelRest++)
+        {
+            Navigate(scene, modal, Move.Down);
+        }
+    }
+
+    /// A shown modal panel keeps the keys to itself: nothing beneath it moves.
+    private static void Navigate(Scene scene, Panel? modal, Move move)
+    {
+        if (modal is not null)
+        {
+            return;
+        }
+
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            (components[i] as INavigable)?.Move(move);
+        }
+    }
+
+    /// What an on-screen key types, edited as typed text is.
+    internal void TypeInto(Scene scene, OverlayLayer overlay, string text)
+    {
+        if (EditableField(scene, new InputTargets(scene, overlay).TopModal()) is { } field)
+        {
+            editor.Insert(field, text);
+        }
+    }
+
+    internal void DeleteBefore(Scene scene, OverlayLayer overlay)
+    {
+        if (EditableField(scene, new InputTargets(scene, overlay).TopModal()) is { } field)
+        {
+            editor.Backspace(field);
         }
     }
 

@@ -13,12 +13,16 @@ public enum InputKey
     Escape,
     PageUp,
     PageDown,
-    H,
-    V,
-    F11,
-    Tab,
     Up,
     Down,
+    H,
+    K,
+    L,
+    Q,
+    V,
+    F1,
+    F11,
+    Tab,
     Space,
     F2,
 }
@@ -53,6 +57,9 @@ public sealed class InputSnapshot
     public bool LeftPressed { get; set; }
     public bool LeftReleased { get; set; }
 
+    /// Wheel notches turned this frame; positive away from the player.
+    public float Wheel { get; set; }
+
     public bool Ctrl { get; set; }
     public bool Alt { get; set; }
     public bool Shift { get; set; }
@@ -75,6 +82,7 @@ public sealed class InputSnapshot
         keyCount = 0;
         LeftPressed = false;
         LeftReleased = false;
+        Wheel = 0;
     }
 
     /// Adds one typed character as the window reports it. A surrogate code point

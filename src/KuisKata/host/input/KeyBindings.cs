@@ -13,10 +13,13 @@ public enum KeyAction
     CaretRight,
     CaretHome,
     CaretEnd,
+    MoveUp,
+    MoveDown,
     DeleteBefore,
     DeleteAfter,
 
-    /// Moves the keyboard to the next row or button of a settings screen, or back.
+    /// Moves the keyboard to the next row or button of a settings screen, or back
+    /// (the arrows up and down do too, there).
     FocusNext,
     FocusPrevious,
 
@@ -63,6 +66,10 @@ public static class KeyBindings
         Press(Shortcut.Next, Key(InputKey.Right, held: KeyModifiers.Alt), Key(InputKey.PageDown)),
         Press(Shortcut.Previous, Key(InputKey.Left, held: KeyModifiers.Alt), Key(InputKey.PageUp)),
         Press(Shortcut.Hint, Key(InputKey.H, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
+        Press(Shortcut.Levels, Key(InputKey.L, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
+        Press(Shortcut.HowToPlay, Key(InputKey.F1)),
+        Press(Shortcut.Letters, Key(InputKey.K, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
+        Press(Shortcut.Quit, Key(InputKey.Q, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Press(Shortcut.Settings, Key(InputKey.F2)),
         Do(KeyAction.ToggleFullscreen, Key(InputKey.F11), Key(InputKey.Enter, held: KeyModifiers.Alt)),
         Do(KeyAction.Paste, Key(InputKey.V, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
@@ -70,10 +77,12 @@ public static class KeyBindings
         Do(KeyAction.CaretRight, Key(InputKey.Right, notHeld: KeyModifiers.Alt)),
         Do(KeyAction.CaretHome, Key(InputKey.Home)),
         Do(KeyAction.CaretEnd, Key(InputKey.End)),
+        Do(KeyAction.MoveUp, Key(InputKey.Up)),
+        Do(KeyAction.MoveDown, Key(InputKey.Down)),
         Do(KeyAction.DeleteBefore, Key(InputKey.Backspace)),
         Do(KeyAction.DeleteAfter, Key(InputKey.Delete)),
-        Do(KeyAction.FocusNext, Key(InputKey.Tab, notHeld: KeyModifiers.Shift | KeyModifiers.Ctrl | KeyModifiers.Alt), Key(InputKey.Down)),
-        Do(KeyAction.FocusPrevious, Key(InputKey.Tab, held: KeyModifiers.Shift, notHeld: KeyModifiers.Ctrl | KeyModifiers.Alt), Key(InputKey.Up)),
+        Do(KeyAction.FocusNext, Key(InputKey.Tab, notHeld: KeyModifiers.Shift | KeyModifiers.Ctrl | KeyModifiers.Alt)),
+        Do(KeyAction.FocusPrevious, Key(InputKey.Tab, held: KeyModifiers.Shift, notHeld: KeyModifiers.Ctrl | KeyModifiers.Alt)),
         Do(KeyAction.Activate, Key(InputKey.Space)),
     ];
 

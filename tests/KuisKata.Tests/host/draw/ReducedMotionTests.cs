@@ -2,6 +2,7 @@ using KuisKata.Host.Draw;
 using KuisKata.Host.Settings;
 using KuisKata.Platform;
 using KuisKata.Screen;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Draw;
 
@@ -47,8 +48,13 @@ public class ReducedMotionTests
         Assert.Equal(reduced, host.DrawList.SameAs(hovered));
     }
 
-    private static HeadlessHost Game(bool reduced, string scene = Screens.Game) =>
-        new(new MemoryStore(), scene, settings: new UnsavedSettings(GameSettings.Defaults with { ReducedMotion = reduced }));
+    private static HeadlessHost Game(bool reduced, string scene = Screens.Game)
+    {
+        // Past the first start, whose how-to card would cover the menu.
+        var store = new MemoryStore();
+        store.SetInt(StoredLevel.Key, 2);
+        return new(store, scene, settings: new UnsavedSettings(GameSettings.Defaults with { ReducedMotion = reduced }));
+    }
 
     /// The caret is the one thin, tall rounded bar the screen draws.
     private static bool CaretDrawn(DrawList list)

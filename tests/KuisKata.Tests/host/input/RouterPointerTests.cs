@@ -6,16 +6,16 @@ namespace KuisKata.Tests.Host.Input;
 
 public class RouterPointerTests
 {
-    // The check button's bounds are (45, 477, 360, 56).
+    // The check button's bounds are (25, 600, 220, 52); nothing lies just above it.
     public static TheoryData<float, float, float, float, bool> PressAndRelease => new()
     {
         // down x, y, up x, y, pressed
-        { 225, 505, 225, 505, true },
-        { 45, 477, 404.5f, 532.5f, true },
-        { 225, 505, 225, 640, false },
-        { 225, 640, 225, 505, false },
-        { 225, 505, 330, 718, false },
-        { 405, 505, 405, 505, false },
+        { 135, 626, 135, 626, true },
+        { 25, 600, 244.5f, 651.5f, true },
+        { 135, 626, 135, 592, false },
+        { 135, 592, 135, 626, false },
+        { 135, 626, 330, 698, false },
+        { 245, 626, 245, 626, false },
     };
 
     [Theory]
@@ -38,14 +38,14 @@ public class RouterPointerTests
         var game = GameScreen.WithStoredLevel(1);
         var check = game.Scene.Get<Button>("check");
 
-        game.PointerTo(225, 505);
+        game.PointerTo(135, 626);
         Assert.Same(check, game.Router.Hovered);
         Assert.Null(game.Router.Pressed);
 
-        game.Down(225, 505);
+        game.Down(135, 626);
         Assert.Same(check, game.Router.Pressed);
 
-        game.Frame(i => (i.MouseX, i.MouseY) = (225, 640));
+        game.Frame(i => (i.MouseX, i.MouseY) = (135, 592));
         Assert.Null(game.Router.Pressed);
         Assert.Null(game.Router.Hovered);
     }
@@ -55,7 +55,7 @@ public class RouterPointerTests
     {
         var game = GameScreen.WithStoredLevel(1);
         game.Type("salah");
-        game.Click(225, 505);
+        game.Click(135, 626);
         Assert.Equal(1, game.WrongSounds);
 
         game.Type("cewek");
@@ -105,7 +105,7 @@ public class RouterPointerTests
 
         game.Type("cewek");
         game.Key(InputKey.Enter);
-        game.Click(225, 505);
+        game.Click(135, 626);
         game.Key(InputKey.Escape);
         Assert.Equal(("", "1", 0, 1), (game.Answer.Text, game.LevelLabel.Text, game.WrongSounds, presses));
 

@@ -2,10 +2,11 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Window;
 
-/// After an unexpected error, a small window of its own tells the player what
-/// happened, in raylib's built-in font so nothing of the game's drawing is
-/// needed. It closes on any key, on its close button, or after a while.
-internal static class CrashWindow
+/// A small window of its own that tells the player something when there is no
+/// game to show it in (after an unexpected error, or a second start the running
+/// game did not answer), in raylib's built-in font so nothing of the game's
+/// drawing is needed. It closes on any key, on its close button, or after a while.
+internal static class MessageWindow
 {
     private const int Width = 560;
     private const int Height = 170;

@@ -1,0 +1,204 @@
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using KuisKata.Host.Files;
+using KuisKata.Platform;
+
+namespace KuisKata.Desktop.App;
+
+/// How a second start on a data folder asks the game already running on it to
+/// come to the front. The channel is the socket that guards the folder (in
+/// Linux's abstract namespace, named after the user and the folder): nothing
+/// listens on the network, no file is left behind, and each end checks that the
+/// other runs as the same user. The one message it knows means "come forward"; anything else is dropped.
+/// The running game answers only once its main loop has taken the request, so a
+/// game that hangs does not answer and the second start says so.
+internal sealed partial class InstanceChannel : IDisposable
+{
+    /// How long the second start waits for the running game to answer.
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
+
+    private static ReadOnlySpan<byte> ComeForward => "come forward\n"u8;
+    private static ReadOnlySpan<byte> Coming => "coming\n"u8;
+
+    private readonly Socket listener;
+    private readonly ILog log;
+    private readonly SemaphoreSlim taken = new(0, 1);
+    private int asked;
+
+    private InstanceChannel(Socket listener, ILog log)
+    {
+        this.listener = listener;
+        this.log = log;
+        new Thread(Serve) { IsBackground = true, Name = "instance channel" }.Start();
+    }
+
+    /// Whether this system has the channel: abstract sockets and SO_PEERCRED are Linux's.
+    public static bool Supported => OperatingSystem.IsLinux();
+
+    /// Starts listening on the guard of the lock this game holds; null where the
+    /// system has no such channel or it cannot be made (the game plays on).
+    public static InstanceChannel? Open(InstanceLock instance, ILog log)
+    {
+        if (!Supported)
+        {
+            return null;
+        }
+
+        try
+        {
+            return instance.ListenForSecondStarts() is { } socket ? new InstanceChannel(socket, log) : null;
+        }
+        catch (SocketException e)
+        {
+            log.Line($"instance channel: cannot listen ({e.SocketErrorCode}); a second start cannot bring this window forward");
+            return null;
+        }
+    }
+
+    /// Whether a second start asked for the window since the last call; the
+    /// answer goes back once this has said so. Main thread, once a frame.
+    public bool TakeRequest()
+    {
+        if (Interlocked.Exchange(ref asked, 0) == 0)
+        {
+            return false;
+        }
+
+        taken.Release();
+        log.Line("a second start on this data folder asked for the window: coming forward");
+        return true;
+    }
+
+    /// The second start's side: asks the running game to come forward and
+    /// waits <see cref="Patience"/> for it to say it has.
+    public static bool AskToComeForward(string folder)
+    {
+        if (!Supported || ProcessGuard.AddressOf(folder) is not { } guard)
+        {
+            return false;
+        }
+
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(guard);
+            if (!SameUser(socket))
+            {
+                return false;
+            }
+
+            socket.Send(ComeForward);
+            socket.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+            Span<byte> reply = stackalloc byte[Coming.Length];
+            return ReadExactly(socket, reply) && reply.SequenceEqual(Coming);
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        // Shutting the socket down ends the blocked accept, and with it the thread;
+        // the socket itself is the guard's to close.
+        try
+        {
+            listener.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+            // Not connected, as a listener never is: the accept has ended all the same.
+        }
+
+        listener.Dispose();
+    }
+
+    /// One caller at a time: a flood of connections costs one thread and asks
+    /// for no more than the window coming forward.
+    private void Serve()
+    {
+        while (true)
+        {
+            Socket client;
+            try
+            {
+                client = listener.Accept();
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+
+            using (client)
+            {
+                try
+                {
+                    Answer(client);
+                }
+                catch (SocketException)
+                {
+                    // The caller went away or sent nothing in time: nothing to do.
+                }
+            }
+        }
+    }
+
+    private void Answer(Socket client)
+    {
+        if (!SameUser(client))
+        {
+            log.Line("instance channel: a program of another user knocked; ignored");
+            return;
+        }
+
+        client.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+        Span<byte> message = stackalloc byte[ComeForward.Length];
+        if (!ReadExactly(client, message) || !message.SequenceEqual(ComeForward))
+        {
+            return;
+        }
+
+        Interlocked.Exchange(ref asked, 1);
+        if (taken.Wait(Patience))
+        {
+            client.Send(Coming);
+        }
+        else
+        {
+            // Not taken in time; a late take must not answer the next caller.
+            Interlocked.Exchange(ref asked, 0);
+        }
+    }
+
+    private static bool ReadExactly(Socket socket, Span<byte> into)
+    {
+        var got = 0;
+        while (got < into.Length)
+        {
+            var n = socket.Receive(into[got..]);
+            if (n == 0)
+            {
+                return false;
+            }
+
+            got += n;
+        }
+
+        return true;
+    }
+
+    /// Whether the process at the other end runs as this one's user (SO_PEERCRED:
+    /// the kernel's word, which the peer cannot forge).
+    private static bool SameUser(Socket socket)
+    {
+        const int SolSocket = 1;
+        const int SoPeercred = 17;
+        Span<byte> credentials = stackalloc byte[12]; // pid, uid, gid
+        var length = socket.GetRawSocketOption(SolSocket, SoPeercred, credentials);
+        return length == credentials.Length && BitConverter.ToUInt32(credentials[4..8]) == geteuid();
+    }
+
+    [LibraryImport("libc")]
+    private static partial uint geteuid();
+}

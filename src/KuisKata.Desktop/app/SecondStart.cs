@@ -1,0 +1,34 @@
+using KuisKata.Desktop.Window;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.App;
+
+/// A start on a data folder where the game already runs: the running window is
+/// asked to come forward; if it does not answer, a small window of this start's
+/// own says so, since a start from a desktop launcher has no terminal to read.
+internal static class SecondStart
+{
+    private static readonly TimeSpan NoticeTime = TimeSpan.FromSeconds(4);
+
+    public static void BringForward(string folder)
+    {
+        // This start has no log of its own; raylib's chatter on opening a window would only clutter the terminal.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (InstanceChannel.AskToComeForward(folder))
+        {
+            Console.Error.WriteLine("kuiskata: the running game was brought to the front");
+            return;
+        }
+
+        if (!InstanceChannel.Supported)
+        {
+            MessageWindow.Show(["KuisKata sudah berjalan.", "Pakai jendela yang sudah terbuka."], NoticeTime);
+            return;
+        }
+
+        Console.Error.WriteLine("kuiskata: the running game did not answer");
+        MessageWindow.Show(
+            ["KuisKata sudah berjalan, tetapi tidak menjawab.", "Tutup game itu dulu, lalu buka lagi.", "Jendela ini tertutup sendiri."],
+            NoticeTime);
+    }
+}

@@ -1,0 +1,55 @@
+using KuisKata.Ads;
+using KuisKata.Platform;
+using KuisKata.Screen;
+
+namespace KuisKata.Levels;
+
+/// The level picker. The top 60 units stay free for the banner.
+internal static class LevelPickerLayout
+{
+    private const float CellWidth = 58;
+    private const float CellHeight = 50;
+    private const float Step = 68;
+    private const float RowStep = 60;
+
+    public static void Build(ISceneBuilder b)
+    {
+        var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
+        var back = b.Button("back", new Rect(16, 72, 96, 40), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
+        b.Label("title", new Rect(120, 72, 310, 40), TextStyle.LevelNumber, "Pilih Level", root);
+
+        Swatch(b, root, "solved", 40, 56, ButtonStyle.Secondary, true, "selesai");
+        Swatch(b, root, "next", 165, 80, ButtonStyle.Primary, true, "berikutnya");
+        Swatch(b, root, "locked", 305, 64, ButtonStyle.Secondary, false, "terkunci");
+
+        var cells = new Button[LevelPicker.Columns * LevelPicker.Rows];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var x = 26 + i % LevelPicker.Columns * Step;
+            var y = 164 + i / LevelPicker.Columns * RowStep;
+            cells[i] = b.Button($"cell{i}", new Rect(x, y, CellWidth, CellHeight), "", ButtonStyle.Secondary, Shortcut.None, root);
+        }
+
+        var range = b.Label("range", new Rect(25, 646, 400, 24), TextStyle.Small, "", root);
+        var open = b.Button("open", new Rect(75, 680, 300, 56), "Buka", ButtonStyle.Primary, Shortcut.Submit, root);
+
+        var loader = b.Component(root, c => new Loader(c));
+        back.Bind(() => loader.Load(Screens.Menu));
+
+        var picker = b.Component(root, c => new LevelPicker(c));
+        picker.cells = cells;
+        picker.open = open;
+        picker.range = range;
+
+        b.Component(root, c => new AdsMgr(c));
+    }
+
+    /// A small cell and a word: what each look of a cell means.
+    private static void Swatch(ISceneBuilder b, ScreenObject root, string name, float x, float textWidth, ButtonStyle style, bool usable,
+        string meaning)
+    {
+        var swatch = b.Button($"legend.{name}", new Rect(x, 122, 26, 22), "", style, Shortcut.None, root);
+        swatch.Interactable = usable;
+        b.Label($"legend.{name}.text", new Rect(x + 30, 118, textWidth, 28), TextStyle.Small, meaning, root);
+    }
+}

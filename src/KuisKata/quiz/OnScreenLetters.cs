@@ -1,0 +1,47 @@
+using KuisKata.Platform;
+
+namespace KuisKata.Quiz;
+
+/// The letter keys on the game screen, for a mouse or a touch screen. They type
+/// into the answer as the keyboard does, and show only while there is an answer
+/// to type and the player has not hidden them; that choice is kept.
+public sealed class OnScreenLetters(ComponentContext context) : Component(context), IStartup, IFrameStep
+{
+    public const string HiddenKey = "lettersHidden";
+
+    public InputField answer;
+    public Button toggle;
+
+    /// False where the text is too large to leave the keys their least room: then
+    /// they and their switch stay hidden, and the clue, the answer and the buttons keep theirs.
+    public bool fits = true;
+
+    private bool hidden;
+
+    void IStartup.Start()
+    {
+        hidden = Host.Store.GetInt(HiddenKey) == 1;
+        Follow();
+    }
+
+    // The game screen hides the answer on solved levels; the keys follow it.
+    void IFrameStep.Update() => Follow();
+
+    public void type(string letter) => Host.Typing.Type(letter);
+
+    public void deleteBefore() => Host.Typing.DeleteBefore();
+
+    public void toggleShown()
+    {
+        hidden = !hidden;
+        Host.Store.SetInt(HiddenKey, hidden ? 1 : 0);
+        Follow();
+    }
+
+    private void Follow()
+    {
+        gameObject.Shown = fits && answer.Shown && !hidden;
+        toggle.Shown = fits && answer.Shown;
+        toggle.Text = hidden ? "Tampilkan huruf" : "Sembunyikan huruf";
+    }
+}

@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Sockets;
+using System.Text;
+using KuisKata.Tests.Release;
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Desktop;
+
+/// A second start on a data folder where the game runs: the running window comes
+/// forward over a channel of that user and folder, and nothing else gets through.
+public sealed class SecondStartTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    private string First => Folder("first");
+
+    [Theory]
+    [InlineData("beneath another game")]
+    [InlineData("minimised")]
+    public void ASecondStartRaisesAndFocusesTheRunningWindowAndExitsOne(string hidden)
+    {
+        var minimised = hidden == "minimised";
+        using var display = PrivateDisplayFor(windowManager: minimised);
+        using var first = StartGame(display, First);
+        var firstWindow = WindowOf(display, first);
+        using var other = minimised ? null : StartGame(display, Folder("other"));
+        if (other is not null)
+        {
+            // The game opened last lies on top and has the focus.
+            var otherWindow = WindowOf(display, other);
+            GameLog.WaitFor(other, () => Focused(display) == otherWindow && TopmostGame(display) == otherWindow, "the other game is on top");
+        }
+        else
+        {
+            GameLog.WaitFor(first, () => WindowState(display, firstWindow) == "Normal", "the window manager manages the game");
+            display.Run("xdotool", "windowminimize", "--sync", firstWindow).AssertExit(0);
+            Assert.Equal("Iconic", WindowState(display, firstWindow));
+        }
+
+        var second = DesktopProcess.RunOn(display.Name, "--data-dir", First, "--frames", "5");
+
+        second.AssertExit(1);
+        Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
+        Assert.Contains("brought to the front", second.Stderr, StringComparison.Ordinal);
+        GameLog.WaitFor(first, () => Focused(display) == firstWindow, "the first window has the focus");
+        Assert.Equal(firstWindow, TopmostGame(display));
+        if (minimised)
+        {
+            Assert.Equal("Normal", WindowState(display, firstWindow));
+        }
+
+        first.Terminate();
+        first.Wait().AssertExit(0);
+        Assert.Contains("coming forward", GameLog.Read(LogOf(First)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WhenTheRunningGameDoesNotAnswerTheSecondStartSaysSoInAWindowOfItsOwn()
+    {
+        using var display = PrivateDisplayFor(windowManager: false);
+        using var first = StartGame(display, First);
+        Signal(first.Id, "STOP");
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            using var second = DesktopProcess.StartOn(display.Name, "--data-dir", First, "--frames", "5");
+            string? notice = null;
+            GameLog.WaitFor(second, () => (notice = Windows(display, second.Id).FirstOrDefault()) is not null, "the second start opens its window");
+            var size = display.Run("xwininfo", "-id", notice!).Stdout;
+            var result = second.Wait();
+
+            result.AssertExit(1);
+            Assert.Contains("did not answer", result.Stderr, StringComparison.Ordinal);
+            Assert.Contains("Width: 560", size, StringComparison.Ordinal);
+            // A second of waiting, then a few seconds of the notice.
+            Assert.True(clock.Elapsed > TimeSpan.FromSeconds(3), $"the notice should stay a few seconds; all was over after {clock.Elapsed}");
+        }
+        finally
+        {
+            Signal(first.Id, "CONT");
+        }
+
+        first.Terminate();
+        first.Wait().AssertExit(0);
+    }
+
+    public static TheoryData<string, bool> Knocks => new()
+    {
+        // what another program sends over the channel, whether the window comes forward
+        { "come forward\n", true },
+        { "come forward\nquit\n", true },
+        { "COME FORWARD\n", false },
+        { "quit\n", false },
+        { "come forward", false },
+        { "", false },
+        { new string('x', 70000), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Knocks))]
+    public void OnlyComeForwardDoesAnythingAndNothingListensOnTheNetwork(string message, bool comes)
+    {
+        using var display = PrivateDisplayFor(windowManager: false);
+        using var first = StartGame(display, First);
+        var name = ChannelOf(first.Id);
+        Assert.Empty(NetworkSocketsOf(first.Id));
+
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Connect(new UnixDomainSocketEndPoint("\0" + name));
+        socket.ReceiveTimeout = 3000;
+        try
+        {
+            socket.Send(Encoding.ASCII.GetBytes(message));
+        }
+        catch (SocketException)
+        {
+            // A flood is cut off once the game has read what it wants.
+        }
+
+        var reply = new byte[64];
+        var got = 0;
+        try
+        {
+            got = socket.Receive(reply);
+        }
+        catch (SocketException)
+        {
+            // Kept waiting, then timed out: no answer, as it should be for a wrong message.
+        }
+
+        Assert.Equal(comes ? "coming\n" : "", Encoding.ASCII.GetString(reply, 0, got));
+
+        // Whatever was sent, the game plays on and leaves as ever.
+        first.Terminate();
+        first.Wait().AssertExit(0);
+        Assert.Equal(comes, GameLog.Read(LogOf(First)).Contains("coming forward", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AProgramOfAnotherUserGetsNoAnswer()
+    {
+        Assert.SkipWhen(Environment.UserName != "root" || !Command.OnPath("setpriv") || !File.Exists("/usr/bin/python3"),
+            "needs root, setpriv and python3 to knock as another user");
+        using var display = PrivateDisplayFor(windowManager: false);
+        using var first = StartGame(display, First);
+        // A refused or reset connection and a closed one are the same to it: no answer.
+        var knock = string.Join('\n',
+            "import socket",
+            "s = socket.socket(socket.AF_UNIX)",
+            "s.settimeout(3)",
+            $"s.connect('\\0{ChannelOf(first.Id)}')",
+            "s.sendall(b'come forward\\n')",
+            "try: r = s.recv(64)",
+            "except OSError: r = b''",
+            "print(repr(r))");
+
+        var asNobody = Command.Run("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "/usr/bin/python3", "-c", knock]);
+
+        asNobody.AssertExit(0);
+        Assert.Equal("b''", asNobody.Stdout.Trim());
+        first.Terminate();
+        first.Wait().AssertExit(0);
+        var log = GameLog.Read(LogOf(First));
+        Assert.Contains("another user", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("coming forward", log, StringComparison.Ordinal);
+    }
+
+    private static DesktopProcess StartGame(PrivateDisplay display, string folder)
+    {
+        var game = DesktopProcess.StartOn(display.Name, "--data-dir", folder, "--frames", "3000");
+        GameLog.WaitFor(game, LogOf(folder), "screen menu");
+        GameLog.WaitFor(game, () => Windows(display, game.Id).Length > 0, "the game's window is mapped");
+        return game;
+    }
+
+    private string Folder(string name) => Path.Combine(temp.Root, name);
+
+    private static string LogOf(string folder) => Path.Combine(folder, "player.log");
+
+    private static PrivateDisplay PrivateDisplayFor(bool windowManager)
+    {
+        DesktopProcess.RequireDisplay();
+        ReleaseBuild.Require(OperatingSystem.IsLinux() && Command.OnPath("xdotool") && Command.OnPath("xwininfo")
+            && PrivateDisplay.Available(windowManager),
+            "Xvfb, xdotool, xwininfo and for a minimised window twm (apt-get install xvfb xdotool x11-utils twm) show and focus windows");
+        return PrivateDisplay.Start(windowManager);
+    }
+
+    private static string[] Windows(PrivateDisplay display, int pid) =>
+        display.Run("xdotool", "search", "--pid", pid.ToString(CultureInfo.InvariantCulture))
+            .Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static string WindowOf(PrivateDisplay display, DesktopProcess game) => Assert.Single(Windows(display, game.Id));
+
+    private static string Focused(PrivateDisplay display) => display.Run("xdotool", "getwindowfocus").Stdout.Trim();
+
+    /// "Normal" or "Iconic", as the window manager says in WM_STATE.
+    private static string WindowState(PrivateDisplay display, string window)
+    {
+        var said = display.Run("xprop", "-id", window, "WM_STATE").Stdout;
+        return said.Contains("Iconic", StringComparison.Ordinal) ? "Iconic" : said.Contains("Normal", StringComparison.Ordinal) ? "Normal" : said;
+    }
+
+    /// The game window highest in the stacking order, as a decimal id. With a
+    /// window manager a game's window sits in a frame of its own, so the frames
+    /// are compared through the tree: xwininfo lists the top first.
+    private static string TopmostGame(PrivateDisplay display)
+    {
+        var tree = display.Run("xwininfo", "-root", "-tree").Stdout.Split('\n');
+        var line = tree.First(l => l.Contains("\"KuisKata\": (\"KuisKata\"", StringComparison.Ordinal)).Trim();
+        return Convert.ToInt64(line.Split(' ')[0], 16).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void Signal(int pid, string signal) =>
+        Command.Run("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)]).AssertExit(0);
+
+    /// The inodes of the sockets the process holds open.
+    private static HashSet<string> SocketsOf(int pid) =>
+        [.. Directory.GetFiles($"/proc/{pid}/fd")
+            .Select(fd => new FileInfo(fd).LinkTarget ?? "")
+            .Where(t => t.StartsWith("socket:[", StringComparison.Ordinal))
+            .Select(t => t["socket:[".Length..^1])];
+
+    /// The abstract name the game listens on for a second start, found as any other program could.
+    private static string ChannelOf(int pid)
+    {
+        var sockets = SocketsOf(pid);
+        var line = File.ReadAllLines("/proc/net/unix")
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Single(f => f.Length == 8 && sockets.Contains(f[6]) && f[7].StartsWith("@kuiskata/", StringComparison.Ordinal));
+        return line[7][1..];
+    }
+
+    /// Sockets of the process in the system's TCP and UDP tables: there must be none.
+    private static string[] NetworkSocketsOf(int pid)
+    {
+        var sockets = SocketsOf(pid);
+        return [.. new[] { "tcp", "tcp6", "udp", "udp6" }
+            .SelectMany(table => File.ReadAllLines($"/proc/net/{table}").Skip(1))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(f => f.Length > 9 && sockets.Contains(f[9]))
+            .Select(f => string.Join(' ', f))];
+    }
+
+    public void Dispose() => temp.Dispose();
+}
