@@ -10,6 +10,9 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
     /// Frames of a loaded run: only its first frame and peak memory are kept.
     private const int LoadedFrames = 30;
 
+    /// "Next to no CPU" minimised: a hundredth of one core.
+    private const double MinimisedGoalSeconds = 0.6;
+
     private static readonly Goal FirstFrame = new(Reference.RaylibCs, 1.10);
     private static readonly Goal Cpu = new(Reference.RaylibCs, 1.10);
     private static readonly Goal Memory = new(Reference.RaylibCs, 1.15);
@@ -161,6 +164,12 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         }
 
         var span = TimeSpan.FromSeconds(options.MinimisedSeconds);
+        using var manager = SpareWindowManager.StartIfNone(scratch);
+        if (manager.Started)
+        {
+            table.Note("minimised: under twm, which the bench started as the display had no window manager");
+        }
+
         progress.WriteLine($"minimised: {BuiltPrograms.Bare.Name}, {span.TotalSeconds} s shown and {span.TotalSeconds} s minimised");
         var bare = MinimisedCpu.Measure(BuiltPrograms.Bare, span, scratch);
         progress.WriteLine($"minimised: {BuiltPrograms.Game.Name}");
@@ -168,14 +177,19 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         var how = game.Minimised && bare.Minimised ? "minimised" : "hidden";
         if (how == "hidden")
         {
-            table.Note("hidden: no window manager minimised the windows (a bare Xvfb has none), so they were unmapped instead");
+            table.Note("hidden: no window manager minimised the windows (a bare Xvfb has none; with twm installed the bench starts it), "
+                + "so they were unmapped instead, which raylib does not see as minimised");
         }
 
         var seconds = options.MinimisedSeconds;
         table.Add(WindowTable.Versus($"CPU a minute, shown, game screen (from {seconds} s)", game.ShownCpuPerMinute,
             [bare.ShownCpuPerMinute, null, null], PerMinute));
-        table.Add(WindowTable.Versus($"CPU a minute, {how}, game screen (from {seconds} s)", game.MinimisedCpuPerMinute,
-            [bare.MinimisedCpuPerMinute, null, null], PerMinute));
+        var minimisedRow = WindowTable.Versus($"CPU a minute, {how}, game screen (from {seconds} s)", game.MinimisedCpuPerMinute,
+            [bare.MinimisedCpuPerMinute, null, null], PerMinute);
+        minimisedRow[^2] = $"≤ {PerMinute(MinimisedGoalSeconds)}";
+        // Unmapped without a window manager, raylib does not know it is minimised: no verdict.
+        minimisedRow[^1] = Table.Verdict(how == "minimised" ? game.MinimisedCpuPerMinute <= MinimisedGoalSeconds : null);
+        table.Add(minimisedRow);
     }
 
     private static double?[] Medians(Dictionary<(WindowProgram, string), List<RunFigures>> figures, WindowProgram?[] references,

@@ -41,12 +41,13 @@ internal static class WindowTable
             {
                 null => ["", ""],
                 { } r when double.IsNaN(r) => ["n/a", ""],
+                0 => [format(0), ""],
                 { } r => [format(r), Table.Times(game / r)],
             });
         }
 
         // Met when every goal that could be judged is met; blank when none could.
-        var judged = goals.Select(g => references[(int)g.Against] is { } r && !double.IsNaN(r) ? game / r <= g.Limit : (bool?)null).ToList();
+        var judged = goals.Select(g => references[(int)g.Against] is { } r && !double.IsNaN(r) && r > 0 ? game / r <= g.Limit : (bool?)null).ToList();
         bool? met = judged.Contains(false) ? false : judged.Contains(true) ? true : null;
         cells.Add(string.Join(", ", goals.Select(g => g.ToString())));
         cells.Add(Table.Verdict(met));
