@@ -12,6 +12,10 @@ public sealed class OnScreenLetters(ComponentContext context) : Component(contex
     public InputField answer;
     public Button toggle;
 
+    /// False where the text is too large to leave the keys their least room: then
+    /// they and their switch stay hidden, and the clue, the answer and the buttons keep theirs.
+    public bool fits = true;
+
     private bool hidden;
 
     void IStartup.Start()
@@ -36,8 +40,8 @@ public sealed class OnScreenLetters(ComponentContext context) : Component(contex
 
     private void Follow()
     {
-        gameObject.Shown = answer.Shown && !hidden;
-        toggle.Shown = answer.Shown;
+        gameObject.Shown = fits && answer.Shown && !hidden;
+        toggle.Shown = fits && answer.Shown;
         toggle.Text = hidden ? "Tampilkan huruf" : "Sembunyikan huruf";
     }
 }

@@ -10,6 +10,8 @@ internal sealed class ButtonPainter(Canvas canvas)
 {
     private const float Lift = 4;
 
+    private Theme Theme => canvas.Theme;
+
     public void Draw(Button button, bool hovered, bool pressed)
     {
         var usable = button.Interactable;
@@ -17,7 +19,8 @@ internal sealed class ButtonPainter(Canvas canvas)
         pressed &= usable;
         var look = Look(button, hovered, Surface.IsDark(button));
         var b = button.Bounds;
-        var face = pressed ? b with { Y = b.Y + Lift - 1 } : b;
+        // With reduced motion a held button stays where it is.
+        var face = pressed && !canvas.Look.ReducedMotion ? b with { Y = b.Y + Lift - 1 } : b;
 
         if (look.Base.A > 0)
         {
@@ -46,18 +49,26 @@ internal sealed class ButtonPainter(Canvas canvas)
 
     private void Label(Button button, Rect face, ButtonLook look)
     {
-        var size = MathF.Min(20, face.Height * 0.36f);
+        var size = MathF.Min(20, face.Height * 0.36f) * canvas.Look.TextScale;
         var caption = KeyBindings.CaptionOf(button.Shortcut);
         var textWidth = canvas.Measure(button.Text, size);
         var captionSize = MathF.Max(11.5f, size * 0.62f);
         var pillWidth = caption is null ? 0 : canvas.Measure(caption, captionSize) + captionSize * 1.1f;
         var gap = caption is null ? 0 : size * 0.45f;
 
-        // Too tight for both side by side: the text gives way first.
+        // Too tight for both side by side (large text): the key's pill goes first,
+        // then the text gives way.
         var room = face.Width - size * 1.2f;
-        if (textWidth + gap + pillWidth > room && textWidth > 0)
+        if (caption is not null && textWidth + gap + pillWidth > room)
         {
-            var shrink = MathF.Max(0.6f, (room - gap - pillWidth) / textWidth);
+            caption = null;
+            pillWidth = 0;
+            gap = 0;
+        }
+
+        if (textWidth > room && textWidth > 0)
+        {
+            var shrink = MathF.Max(0.6f, room / textWidth);
             size *= shrink;
             textWidth *= shrink;
         }
@@ -73,7 +84,7 @@ internal sealed class ButtonPainter(Canvas canvas)
         }
     }
 
-    private static ButtonLook Look(Button button, bool hovered, bool onDark)
+    private ButtonLook Look(Button button, bool hovered, bool onDark)
     {
         if (!button.Interactable)
         {
@@ -85,13 +96,13 @@ internal sealed class ButtonPainter(Canvas canvas)
         return button.Style switch
         {
             ButtonStyle.Primary => new(hovered ? Theme.PrimaryHover : Theme.Primary, Theme.PrimaryDeep, default,
-                Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
-            ButtonStyle.Close => new(hovered ? Theme.Accent with { G = 0x9A } : Theme.Accent, Theme.AccentDeep, default,
-                Theme.Light, Theme.Light with { A = 0x38 }, Theme.Light),
+                Theme.OnPrimary, Theme.PrimaryPill, Theme.OnPrimary),
+            ButtonStyle.Close => new(hovered ? Theme.AccentHover : Theme.Accent, Theme.AccentDeep, default,
+                Theme.OnAccent, Theme.AccentPill, Theme.OnAccent),
             _ when onDark => new(Theme.Light with { A = (byte)(hovered ? 0x40 : 0x22) }, default, Theme.DarkEdge,
                 Theme.Light, Theme.Light with { A = 0x30 }, Theme.Light),
             _ => new(hovered ? Theme.SoftFill : Theme.Card, Theme.Outline, Theme.Outline,
-                Theme.PrimaryDeep, Theme.SoftFillHover, Theme.PrimaryDeep),
+                Theme.PrimaryInk, Theme.SoftFillHover, Theme.PrimaryInk),
         };
     }
 

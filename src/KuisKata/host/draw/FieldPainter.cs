@@ -6,23 +6,25 @@ namespace KuisKata.Host.Draw;
 /// has the focus, with a blinking caret; the placeholder shows while it is empty.
 internal sealed class FieldPainter(Canvas canvas)
 {
+    private Theme Theme => canvas.Theme;
+
     public void Draw(InputField field, bool hovered, double seconds)
     {
         var b = field.Bounds;
         var usable = field.Interactable;
         var focused = field.IsFocused && usable;
         canvas.Rounded(b, Theme.Radius, usable ? Theme.Card : Theme.Disabled with { A = 0x90 });
-        var edge = focused ? Theme.Primary : hovered && usable ? Theme.PrimaryHover with { A = 0x90 } : Theme.Outline;
+        var edge = focused ? Theme.Primary : hovered && usable ? Theme.PrimaryInk : Theme.Outline;
         canvas.RoundedOutline(b, Theme.Radius, focused ? 2.5f : 2, edge);
 
-        var size = MathF.Min(24, b.Height * 0.43f);
+        var size = MathF.Min(24, b.Height * 0.43f) * canvas.Look.TextScale;
         var pad = 18f;
         var inner = new Rect(b.X + pad, b.Y, b.Width - 2 * pad, b.Height);
         var textTop = b.Y + b.Height / 2 - size * 0.5f;
         var text = field.Chars;
         if (text.Length == 0)
         {
-            canvas.Text(field.Placeholder, inner.X, textTop, size, Theme.Muted with { A = 0xB0 });
+            canvas.Text(field.Placeholder, inner.X, textTop, size, Theme.Muted);
             if (focused)
             {
                 Caret(inner.X, b, size, seconds);
@@ -47,13 +49,13 @@ internal sealed class FieldPainter(Canvas canvas)
 
     private void Caret(float x, Rect b, float size, double seconds)
     {
-        // A steady blink: shown for the first 0.62 s of each second.
-        if (seconds % 1.0 > 0.62)
+        // A steady blink: shown for the first 0.62 s of each second; with reduced motion, always.
+        if (!canvas.Look.ReducedMotion && seconds % 1.0 > 0.62)
         {
             return;
         }
 
         var height = size * 1.2f;
-        canvas.Rounded(new Rect(x, b.Y + (b.Height - height) / 2, 2.5f, height), 1.2f, Theme.Primary);
+        canvas.Rounded(new Rect(x, b.Y + (b.Height - height) / 2, 2.5f, height), 1.2f, Theme.PrimaryInk);
     }
 }

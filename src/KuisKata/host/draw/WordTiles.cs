@@ -7,6 +7,8 @@ namespace KuisKata.Host.Draw;
 /// letter left ("CEWEK") is the answer, drawn in the solved colours.
 internal sealed class WordTiles(Canvas canvas)
 {
+    private Theme Theme => canvas.Theme;
+
     private string lastText = "";
     private string[] lastSlots = [];
     private bool lastIsWord;
@@ -37,6 +39,11 @@ internal sealed class WordTiles(Canvas canvas)
             var tile = new Rect(left + i * (width + gap), top, width, height);
             canvas.Rounded(tile with { Y = tile.Y + 4 }, radius, solved ? Theme.PrimaryDeep : Theme.TileEdge);
             canvas.Rounded(tile, radius, solved ? Theme.Primary : Theme.Tile);
+            if (Theme.CardEdge.A > 0 && !solved)
+            {
+                canvas.RoundedOutline(tile, radius, 2, Theme.CardEdge);
+            }
+
             if (slots[i] == "_")
             {
                 var bar = new Rect(tile.X + width * 0.24f, tile.Y + height * 0.7f, width * 0.52f, MathF.Max(3, height * 0.06f));
@@ -44,7 +51,7 @@ internal sealed class WordTiles(Canvas canvas)
             }
             else
             {
-                canvas.TextCentred(slots[i], tile.X + width / 2, tile.Y + height / 2, size, solved ? Theme.Light : Theme.Ink);
+                canvas.TextCentred(slots[i], tile.X + width / 2, tile.Y + height / 2, size, solved ? Theme.OnPrimary : Theme.Ink);
             }
         }
     }
