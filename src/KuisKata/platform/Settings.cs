@@ -9,7 +9,8 @@ public enum ThemeKind
 
 /// What the player chose on the settings screen. The values are always ones the
 /// screen can show: <see cref="Normalised"/> puts any other back in range.
-public readonly record struct GameSettings(bool Sound, int Volume, ThemeKind Theme, int TextSize, bool ReducedMotion, bool Fullscreen)
+public readonly record struct GameSettings(bool Sound, int Volume, ThemeKind Theme, int TextSize, bool ReducedMotion, bool Fullscreen,
+    bool OnScreenLetters = true)
 {
     public static GameSettings Defaults { get; } = new(Sound: true, Volume: 80, ThemeKind.Light, TextSize: 100, ReducedMotion: false, Fullscreen: false);
 

@@ -36,6 +36,12 @@ internal static class SettingsLayout
         screen.textSize = Row("textSize", "Ukuran teks");
         screen.motion = Row("motion", "Kurangi gerakan");
         screen.fullscreen = Row("fullscreen", "Layar penuh");
+        // At the largest text the game screen has no room for the on-screen letters, and this screen none for their row.
+        if (s < GameSettings.TextSizes[^1] / 100f)
+        {
+            screen.letters = Row("letters", "Huruf di layar");
+        }
+
         var restart = b.Button("restart", new Rect(Left, top + 4, Width, 56 + 8 * (s - 1) * 2), "Hapus progres", ButtonStyle.Secondary,
             Shortcut.None, root, tabStop: true);
         screen.sample = b.Sound("sample", SoundCue.RightAnswer);

@@ -34,8 +34,9 @@ public sealed class SettingsScreenTests : IDisposable
         { "Down Down Down Right", D with { Theme = ThemeKind.Dark }, "theme" },
         { "Down Down Down Left", D with { Theme = ThemeKind.HighContrast }, "theme" },
         { "Tab Tab Tab Tab Right Right", D with { TextSize = 150 }, "textSize" },
-        { "S+Tab S+Tab S+Tab Space", D with { ReducedMotion = true }, "motion" },
-        { "Up Up Enter", D with { Fullscreen = true }, "fullscreen" },
+        { "S+Tab S+Tab S+Tab S+Tab Space", D with { ReducedMotion = true }, "motion" },
+        { "Up Up Up Enter", D with { Fullscreen = true }, "fullscreen" },
+        { "Up Up Enter", D with { OnScreenLetters = false }, "letters" },
         { "Up Down Space", D with { Sound = false }, "sound" },
     };
 

@@ -63,7 +63,8 @@ internal static class SettingsJson
             Theme(root) ?? d.Theme,
             Whole(root, "textSize") ?? d.TextSize,
             Bool(root, "reducedMotion") ?? d.ReducedMotion,
-            Bool(root, "fullscreen") ?? d.Fullscreen).Normalised();
+            Bool(root, "fullscreen") ?? d.Fullscreen,
+            Bool(root, "onScreenLetters") ?? d.OnScreenLetters).Normalised();
         problem = "";
         return new SettingsDocument(root, game, Window(root));
     }
@@ -78,6 +79,7 @@ internal static class SettingsJson
         root["textSize"] = g.TextSize;
         root["reducedMotion"] = g.ReducedMotion;
         root["fullscreen"] = g.Fullscreen;
+        root["onScreenLetters"] = g.OnScreenLetters;
         if (document.Window is { } w)
         {
             var window = root["window"] as JsonObject ?? [];

@@ -84,7 +84,7 @@ public sealed class SettingsFileTests : IDisposable
             {"fromANewerVersion": {"a": [1, 2]}, "volume": 40,
              "window": {"x": 10, "y": 20, "width": 300, "height": 500, "maximised": true}}
             """);
-        var changed = new GameSettings(false, 60, ThemeKind.HighContrast, 150, true, true);
+        var changed = new GameSettings(false, 60, ThemeKind.HighContrast, 150, true, true, OnScreenLetters: false);
 
         using (var first = SettingsFile.Open(temp.Data, log))
         {
