@@ -3,15 +3,21 @@ using System.Globalization;
 using System.Text;
 using Raylib_cs;
 
-// A window the size of the game's, opened with the same flags and frame rate,
-// drawing six short strings a frame: what raylib and the runtime cost on their own.
-// Usage: KuisKata.BareWindow FRAMES FIGURES_FILE
+// A window the size of the game's at the same frame rate, drawing six short
+// strings a frame: what raylib and the runtime cost on their own. With
+// --game-flags it opens with the game's window flags, for what those add.
+// Usage: KuisKata.BareWindow FRAMES FIGURES_FILE [--game-flags]
 var frames = int.Parse(args[0], CultureInfo.InvariantCulture);
 var figuresPath = args[1];
+var gameFlags = args is [_, _, "--game-flags"];
 string[] texts = ["KuisKata", "LEVEL 1", "Tebak kata", "C _ _ _ K", "Periksa", "Buka Huruf"];
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+if (gameFlags)
+{
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+}
+
 Raylib.InitWindow(450, 800, "bare");
 Raylib.SetTargetFPS(60);
 

@@ -20,6 +20,12 @@ internal sealed record BenchOptions
     public bool Window { get; init; } = true;
     public bool Publish { get; init; } = true;
 
+    /// Busy background processes in the loaded rounds; 0 leaves those rounds out.
+    public int Busy { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// How long the CPU is read shown and then minimised; scaled to a minute.
+    public int MinimisedSeconds { get; init; } = 10;
+
     public static readonly BenchOptions Quick = new()
     {
         Rounds = 1,
@@ -31,16 +37,20 @@ internal sealed record BenchOptions
         FramesPerAnswer = 4,
         LogFrames = 20_000,
         Publish = false,
+        Busy = 2,
+        MinimisedSeconds = 1,
     };
 
     public const string Usage = """
-        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--log-frames N] [--no-window] [--no-publish]
-          --quick          1 round of 30 window frames and short headless runs, no published builds
-          --rounds N       rounds of the window programs, each run in turn (default 5)
-          --frames N       frames per window run (default 600)
-          --log-frames N   frames of the log at speed (default 2000000)
-          --no-window      only the headless figures
-          --no-publish     leave out the ReadyToRun and NativeAOT builds
+        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--busy N] [--minimised-seconds N] [--log-frames N] [--no-window] [--no-publish]
+          --quick                 1 round of 30 window frames, 2 busy processes, 1 s minimised, short headless runs, no published builds
+          --rounds N              rounds of the window programs, each run in turn (default 5)
+          --frames N              frames per window run (default 600)
+          --busy N                busy background processes in the loaded rounds, 0 for none (default half the cores)
+          --minimised-seconds N   seconds the CPU is read shown and minimised (default 10)
+          --log-frames N          frames of the log at speed (default 2000000)
+          --no-window             only the headless figures
+          --no-publish            leave out the ReadyToRun and NativeAOT builds
         """;
 
     /// The options, or null when the arguments make no sense.
@@ -65,6 +75,12 @@ internal sealed record BenchOptions
                 case "--frames" when Number(args, ++i) is { } n:
                     options = options with { WindowFrames = n };
                     break;
+                case "--busy" when Number(args, ++i, least: 0) is { } n:
+                    options = options with { Busy = n };
+                    break;
+                case "--minimised-seconds" when Number(args, ++i) is { } n:
+                    options = options with { MinimisedSeconds = n };
+                    break;
                 case "--log-frames" when Number(args, ++i) is { } n:
                     options = options with { LogFrames = n };
                     break;
@@ -76,6 +92,6 @@ internal sealed record BenchOptions
         return options;
     }
 
-    private static int? Number(string[] args, int at) =>
-        at < args.Length && int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+    private static int? Number(string[] args, int at, int least = 1) =>
+        at < args.Length && int.TryParse(args[at], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= least ? n : null;
 }

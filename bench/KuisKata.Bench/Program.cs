@@ -19,6 +19,7 @@ if (options is null)
 }
 
 using var scratch = new Scratch();
+var windowTable = new Table(WindowTable.Header);
 var table = new Table();
 var progress = Console.Error;
 if (!options.Window)
@@ -31,7 +32,9 @@ else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 else
 {
-    new WindowRounds(options, scratch, progress).Measure(table);
+    new WindowRounds(options, scratch, progress).Measure(windowTable);
+    Console.Out.Write(windowTable.Render());
+    Console.Out.WriteLine();
 }
 
 OwnWork.Measure(options, scratch, table, progress);

@@ -2,6 +2,7 @@ using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 using KuisKata.Screen;
 
@@ -19,19 +20,25 @@ public sealed class HeadlessHost
     private static readonly Letterbox Window = Letterbox.For(DesignSpace.Width, DesignSpace.Height, dpi: 1);
 
     public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null,
-        IAds? ads = null, PlayerNotices? notices = null)
-        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), notices)
+        IAds? ads = null, PlayerNotices? notices = null, ISettings? settings = null)
+        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), notices, settings)
     {
     }
 
     /// A host whose screens hand work to the main thread through
     /// <paramref name="newMainThread"/>'s hand-offs.
     internal HeadlessHost(IKeyValueStore store, string firstScene, ILog? log, INetwork? network, IAds? ads,
-        Func<IScreenMainThread> newMainThread, PlayerNotices? notices = null)
+        Func<IScreenMainThread> newMainThread, PlayerNotices? notices = null, ISettings? settings = null)
     {
         Log = log ?? new MemoryLog();
         network ??= new FixedNetwork(reachable: true);
-        Services = new HostServices(store, Log, network, ads ?? InstantAds(network)) { Notices = notices };
+        Services = new HostServices(store, Log, network, ads ?? InstantAds(network))
+        {
+            Notices = notices,
+            Settings = settings ?? new UnsavedSettings(),
+            // A progress file on disk can keep a copy of itself; a store in memory cannot.
+            Archive = store as IProgressArchive ?? NoArchive.Instance,
+        };
         Pipeline = new FramePipeline(new SceneRunner(Services, Screens.All(), firstScene, newMainThread));
         Pipeline.Input.ReadClipboard = () =>
         {

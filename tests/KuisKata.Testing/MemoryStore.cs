@@ -10,4 +10,7 @@ public sealed class MemoryStore : IKeyValueStore
     public int GetInt(string key) => values.GetValueOrDefault(key);
 
     public void SetInt(string key, int value) => values[key] = value;
+
+    /// Every key written so far, to show what a screen keeps in the store.
+    public IReadOnlyCollection<string> Keys => values.Keys;
 }

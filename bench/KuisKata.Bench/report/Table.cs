@@ -6,21 +6,38 @@ namespace KuisKata.Bench.Report;
 /// One row: a figure of the game, what it is held against, and whether it meets its goal.
 internal sealed record Row(string What, string Game, string Reference = "", string Ratio = "", string Goal = "", bool? Met = null);
 
-/// The one table the bench prints, in Markdown so docs/performance.md can quote it as it is.
-internal sealed class Table
+/// A table the bench prints, in Markdown so docs/performance.md can quote it as
+/// it is, with any notes (the machine's load) below it.
+internal sealed class Table(params string[] header)
 {
-    public static readonly string[] Header = ["figure", "game", "reference", "ratio", "goal", "met"];
+    public static readonly string[] RowHeader = ["figure", "game", "reference", "ratio", "goal", "met"];
 
-    private readonly List<Row> rows = [];
+    private readonly List<string[]> rows = [];
+    private readonly List<string> notes = [];
 
-    public IReadOnlyList<Row> Rows => rows;
+    public Table()
+        : this(RowHeader)
+    {
+    }
 
-    public void Add(Row row) => rows.Add(row);
+    public void Add(Row row) => Add([row.What, row.Game, row.Reference, row.Ratio, row.Goal, Verdict(row.Met)]);
+
+    public void Add(string[] cells)
+    {
+        if (cells.Length != header.Length)
+        {
+            throw new ArgumentException($"a row of {cells.Length} cells in a table of {header.Length} columns", nameof(cells));
+        }
+
+        rows.Add(cells);
+    }
+
+    public void Note(string line) => notes.Add(line);
 
     public string Render()
     {
-        var cells = rows.Select(r => new[] { r.What, r.Game, r.Reference, r.Ratio, r.Goal, Verdict(r.Met) }).Prepend(Header).ToList();
-        var widths = Enumerable.Range(0, Header.Length).Select(c => cells.Max(row => row[c].Length)).ToArray();
+        var cells = rows.Prepend(header).ToList();
+        var widths = Enumerable.Range(0, header.Length).Select(c => cells.Max(row => row[c].Length)).ToArray();
         var text = new StringBuilder();
         for (var i = 0; i < cells.Count; i++)
         {
@@ -28,6 +45,15 @@ internal sealed class Table
             if (i == 0)
             {
                 Line(text, widths.Select(w => new string('-', w)).ToArray(), widths);
+            }
+        }
+
+        if (notes.Count > 0)
+        {
+            text.Append('\n');
+            foreach (var note in notes)
+            {
+                text.Append(note).Append('\n');
             }
         }
 
@@ -46,7 +72,7 @@ internal sealed class Table
     public static string Number(double value, string format, string unit = "") =>
         value.ToString(format, CultureInfo.InvariantCulture) + unit;
 
-    private static string Verdict(bool? met) => met switch
+    public static string Verdict(bool? met) => met switch
     {
         true => "yes",
         false => "NO",

@@ -1,17 +1,27 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace KuisKata.Bench.Window;
 
-/// The game and the bare window where the build put them (the project file
-/// records their paths), run through their own launchers as a player would.
+/// The game and the bare Raylib-cs window where the build put them (the project
+/// file records their paths), run through their own launchers as a player would.
 internal static class BuiltPrograms
 {
     public static WindowProgram Game { get; } = new("game", Launcher("KuisKata.Desktop"), IsGame: true);
 
-    public static WindowProgram Bare { get; } = new("bare window", Launcher("KuisKata.BareWindow"), IsGame: false);
+    /// Raylib-cs with no window flags: the reference the game is held to.
+    public static WindowProgram Bare { get; } = new("bare Raylib-cs window", Launcher("KuisKata.BareWindow"), IsGame: false);
+
+    /// The same window opened with the game's flags, for what the flags alone cost.
+    public static WindowProgram BareWithGameFlags { get; } =
+        new("bare Raylib-cs window, game's flags", Launcher("KuisKata.BareWindow"), IsGame: false, "--game-flags");
 
     /// The game's project file, for the published builds.
     public static string GameProject { get; } = Recorded("KuisKata.Desktop.Project");
+
+    /// The libraylib the Raylib-cs package brings, as the bare window's build copied it.
+    public static string RaylibLibrary { get; } = Path.Combine(Path.GetDirectoryName(Recorded("KuisKata.BareWindow"))!,
+        "runtimes", RuntimeInformation.RuntimeIdentifier, "native", OperatingSystem.IsWindows() ? "raylib.dll" : "libraylib.so");
 
     private static string Launcher(string name)
     {

@@ -11,7 +11,7 @@ internal static class PublishedBuild
 
     /// Needs a C toolchain; gcc stands in where there is no clang.
     public static WindowProgram NativeAot(Scratch scratch) =>
-        Publish(scratch, "NativeAOT build", OnPath("clang") ? ["-p:PublishAot=true"] : ["-p:PublishAot=true", "-p:CppCompilerAndLinker=gcc"]);
+        Publish(scratch, "NativeAOT build", Tool.Find("clang") is not null ? ["-p:PublishAot=true"] : ["-p:PublishAot=true", "-p:CppCompilerAndLinker=gcc"]);
 
     private static WindowProgram Publish(Scratch scratch, string name, string[] settings)
     {
@@ -41,7 +41,4 @@ internal static class PublishedBuild
         var launcher = Path.Combine(output, OperatingSystem.IsWindows() ? "KuisKata.Desktop.exe" : "KuisKata.Desktop");
         return new WindowProgram(name, launcher, IsGame: true);
     }
-
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, program)));
 }

@@ -2,102 +2,216 @@ using KuisKata.Bench.Report;
 
 namespace KuisKata.Bench.Window;
 
-/// Runs the game and the bare window in turn, round after round, under the
-/// same display, and holds the game's medians against the bare window's.
+/// Runs the game and the three bare windows in turn, round after round, under
+/// the same display, quiet and then with busy background processes, and holds
+/// the game's medians against the bare windows'.
 internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWriter progress)
 {
-    private const double FirstFrameGoal = 1.10;
-    private const double CpuGoal = 1.10;
-    private const double MemoryGoal = 1.25;
+    /// Frames of a loaded run: only its first frame and peak memory are kept.
+    private const int LoadedFrames = 30;
+
+    /// "Next to no CPU" minimised: a hundredth of one core.
+    private const double MinimisedGoalSeconds = 0.6;
+
+    private static readonly Goal FirstFrame = new(Reference.RaylibCs, 1.10);
+    private static readonly Goal Cpu = new(Reference.RaylibCs, 1.10);
+    private static readonly Goal Memory = new(Reference.RaylibCs, 1.15);
+    private static readonly Goal[] NativeFirstFrame = [new(Reference.C, 1.10), new(Reference.RaylibCs, 0.90)];
+    private static readonly Goal NativeMemory = new(Reference.C, 1.15);
 
     public void Measure(Table table)
     {
+        table.Note($"machine load at the start of the window runs: {MachineLoad.Now()}");
+        var (bareC, noC) = BareCProgram.Build(scratch);
+        if (noC is not null)
+        {
+            progress.WriteLine($"{BareCProgram.Name}: n/a ({noC})");
+            table.Note($"{BareCProgram.Name}: n/a ({noC})");
+        }
+
+        var game = BuiltPrograms.Game;
+        var (readyToRun, nativeAot) = Published(table);
+        WindowProgram?[] references = [BuiltPrograms.Bare, bareC, BuiltPrograms.BareWithGameFlags];
+        var bare = references.OfType<WindowProgram>().Select(p => (p, "")).ToList();
+
         // The build as it is run from the source on both screens; the published
         // builds on the game screen, for how much sooner their window opens.
-        var game = BuiltPrograms.Game;
-        var runs = new List<(WindowProgram Program, string Scene)> { (BuiltPrograms.Bare, ""), (game, "game"), (game, "diagnostics") };
-        var published = new List<WindowProgram>();
-        var unpublished = new List<Row>();
-        if (options.Publish)
+        var runs = bare.Concat([(game, "game"), (game, "diagnostics")])
+            .Concat(new[] { readyToRun, nativeAot }.OfType<WindowProgram>().Select(p => (p, "game")))
+            .ToList();
+        var quiet = Rounds(runs, options.WindowFrames, "");
+        table.Note($"machine load after the quiet rounds: {MachineLoad.Now()}");
+        Quiet(table, quiet, references, readyToRun, nativeAot);
+
+        if (options.Busy > 0)
         {
-            foreach (var build in new Func<Scratch, WindowProgram>[] { PublishedBuild.ReadyToRun, PublishedBuild.NativeAot })
+            var loadedRuns = bare.Concat([(game, "game")]).Concat(nativeAot is null ? [] : [(nativeAot, "game")]).ToList();
+            var loaded = Loaded(loadedRuns);
+            table.Note($"machine load after the loaded rounds ({options.Busy} busy processes): {MachineLoad.Now()}");
+            var label = $"{options.Busy} busy processes";
+            var refs = Medians(loaded, references, f => f.FirstFrameMs);
+            table.Add(WindowTable.Versus($"first frame, game screen, {label}", Median(loaded[(game, "game")], f => f.FirstFrameMs), refs,
+                Table.Ms, FirstFrame));
+            if (nativeAot is not null)
             {
-                try
-                {
-                    progress.WriteLine("publishing…");
-                    published.Add(build(scratch));
-                }
-                catch (InvalidOperationException e)
-                {
-                    progress.WriteLine(e.Message);
-                    unpublished.Add(new Row(e.Message.Split('\n')[0], "not built"));
-                }
+                table.Add(WindowTable.Versus($"first frame, game screen, NativeAOT build, {label}",
+                    Median(loaded[(nativeAot, "game")], f => f.FirstFrameMs), refs, Table.Ms, NativeFirstFrame));
             }
         }
 
-        runs.AddRange(published.Select(p => (p, "game")));
+        Minimised(table);
+    }
+
+    private void Quiet(Table table, Dictionary<(WindowProgram, string), List<RunFigures>> figures, WindowProgram?[] references,
+        WindowProgram? readyToRun, WindowProgram? nativeAot)
+    {
+        var frames = options.WindowFrames;
+        var firstFrames = Medians(figures, references, f => f.FirstFrameMs);
+        var cpu = Medians(figures, references, f => f.CpuSeconds);
+        var memory = Medians(figures, references, f => f.PeakMiB);
+        var game = BuiltPrograms.Game;
+        foreach (var scene in new[] { "game", "diagnostics" })
+        {
+            var runs = figures[(game, scene)];
+            var screen = scene == "game" ? "game screen" : scene;
+            if (scene == "game")
+            {
+                table.Add(WindowTable.Versus($"first frame, {screen}", Median(runs, f => f.FirstFrameMs), firstFrames, Table.Ms, FirstFrame));
+            }
+
+            table.Add(WindowTable.Versus($"CPU for {frames} frames, {screen}", Median(runs, f => f.CpuSeconds), cpu, Seconds, Cpu));
+            table.Add(WindowTable.Versus($"peak memory, {screen}", Median(runs, f => f.PeakMiB), memory, MiB, Memory));
+        }
+
+        foreach (var scene in new[] { "game", "diagnostics" })
+        {
+            var runs = figures[(game, scene)];
+            var screen = scene == "game" ? "game screen" : scene;
+            table.Add(WindowTable.Alone($"frames drawn of {frames}, {screen}", Table.Number(Median(runs, f => f.DrawnFrames), "F0")));
+            table.Add(Allocated($"window loop, allocated per frame, {screen}", runs));
+        }
+
+        foreach (var (build, firstFrameGoals, memoryGoal) in new[] { (readyToRun, new[] { FirstFrame }, Memory), (nativeAot, NativeFirstFrame, NativeMemory) })
+        {
+            if (build is null)
+            {
+                continue;
+            }
+
+            var runs = figures[(build, "game")];
+            table.Add(WindowTable.Versus($"first frame, game screen, {build.Name}", Median(runs, f => f.FirstFrameMs), firstFrames, Table.Ms,
+                firstFrameGoals));
+            table.Add(WindowTable.Versus($"CPU for {frames} frames, game screen, {build.Name}", Median(runs, f => f.CpuSeconds), cpu, Seconds, Cpu));
+            table.Add(WindowTable.Versus($"peak memory, game screen, {build.Name}", Median(runs, f => f.PeakMiB), memory, MiB, memoryGoal));
+        }
+    }
+
+    private (WindowProgram? ReadyToRun, WindowProgram? NativeAot) Published(Table table)
+    {
+        if (!options.Publish)
+        {
+            return (null, null);
+        }
+
+        return (Publish(PublishedBuild.ReadyToRun), Publish(PublishedBuild.NativeAot));
+
+        WindowProgram? Publish(Func<Scratch, WindowProgram> build)
+        {
+            try
+            {
+                progress.WriteLine("publishing…");
+                return build(scratch);
+            }
+            catch (InvalidOperationException e)
+            {
+                progress.WriteLine(e.Message);
+                table.Add(WindowTable.Alone(e.Message.Split('\n')[0], "not built"));
+                return null;
+            }
+        }
+    }
+
+    private Dictionary<(WindowProgram, string), List<RunFigures>> Rounds(List<(WindowProgram Program, string Scene)> runs, int frames, string label)
+    {
         var figures = runs.ToDictionary(r => r, _ => new List<RunFigures>());
         for (var round = 0; round < options.Rounds; round++)
         {
             // Every other round in the opposite order, so neither side always runs first.
             foreach (var run in round % 2 == 0 ? runs : Enumerable.Reverse(runs))
             {
-                progress.WriteLine($"round {round + 1}/{options.Rounds}: {run.Program.Name} {run.Scene}");
-                figures[run].Add(run.Program.Run(run.Scene.Length > 0 ? run.Scene : "game", options.WindowFrames, scratch));
+                progress.WriteLine($"round {round + 1}/{options.Rounds}{label}: {run.Program.Name} {run.Scene}");
+                figures[run].Add(run.Program.Run(run.Scene.Length > 0 ? run.Scene : "game", frames, scratch));
             }
         }
 
-        var bare = figures[runs[0]];
-        var frames = options.WindowFrames;
-        var onGame = figures[(game, "game")];
-        var onDiagnostics = figures[(game, "diagnostics")];
-        table.Add(Versus("first frame, game screen", onGame, bare, f => f.FirstFrameMs, Table.Ms, FirstFrameGoal));
-        table.Add(Versus($"CPU for {frames} frames, game screen", onGame, bare, f => f.CpuSeconds, Seconds, CpuGoal));
-        table.Add(Versus($"CPU for {frames} frames, diagnostics", onDiagnostics, bare, f => f.CpuSeconds, Seconds, CpuGoal));
-        table.Add(Versus("peak memory, game screen", onGame, bare, f => f.PeakMiB, MiB, MemoryGoal));
-        table.Add(Versus("peak memory, diagnostics", onDiagnostics, bare, f => f.PeakMiB, MiB, MemoryGoal));
-        table.Add(Drawn($"frames drawn of {frames}, game screen", onGame));
-        table.Add(Drawn($"frames drawn of {frames}, diagnostics", onDiagnostics));
-        table.Add(Allocated("window loop, allocated per frame, game screen", onGame));
-        table.Add(Allocated("window loop, allocated per frame, diagnostics", onDiagnostics));
-        foreach (var build in published)
-        {
-            var runsOf = figures[(build, "game")];
-            table.Add(Versus($"first frame, game screen, {build.Name}", runsOf, bare, f => f.FirstFrameMs, Table.Ms, FirstFrameGoal));
-            table.Add(Versus($"CPU for {frames} frames, game screen, {build.Name}", runsOf, bare, f => f.CpuSeconds, Seconds, CpuGoal));
-            table.Add(Versus($"peak memory, game screen, {build.Name}", runsOf, bare, f => f.PeakMiB, MiB, MemoryGoal));
-        }
-
-        foreach (var row in unpublished)
-        {
-            table.Add(row);
-        }
+        return figures;
     }
 
-    private static Row Drawn(string what, List<RunFigures> game) =>
-        new(what, Table.Number(Stats.Median(game.Select(f => f.DrawnFrames)), "F0"));
-
-    private static Row Versus(string what, List<RunFigures> game, List<RunFigures> bare, Func<RunFigures, double> figure,
-        Func<double, string> format, double goal)
+    private Dictionary<(WindowProgram, string), List<RunFigures>> Loaded(List<(WindowProgram Program, string Scene)> runs)
     {
-        var mine = Stats.Median(game.Select(figure));
-        var theirs = Stats.Median(bare.Select(figure));
-        var ratio = mine / theirs;
-        return new Row(what, format(mine), format(theirs), Table.Times(ratio), "≤ " + Table.Times(goal), ratio <= goal);
+        // Bounded even if a run hangs: the busy processes end themselves by then.
+        var atMost = TimeSpan.FromSeconds(30 + (20 * options.Rounds * runs.Count));
+        using var load = new BusyLoad(options.Busy, atMost);
+        return Rounds(runs, LoadedFrames, $", {options.Busy} busy processes");
     }
 
-    private static Row Allocated(string what, List<RunFigures> game)
+    private void Minimised(Table table)
+    {
+        if (MinimisedCpu.Missing is { } missing)
+        {
+            table.Add(WindowTable.Alone("CPU a minute, minimised, game screen", $"n/a ({missing})"));
+            return;
+        }
+
+        var span = TimeSpan.FromSeconds(options.MinimisedSeconds);
+        using var manager = SpareWindowManager.StartIfNone(scratch);
+        if (manager.Started)
+        {
+            table.Note("minimised: under twm, which the bench started as the display had no window manager");
+        }
+
+        progress.WriteLine($"minimised: {BuiltPrograms.Bare.Name}, {span.TotalSeconds} s shown and {span.TotalSeconds} s minimised");
+        var bare = MinimisedCpu.Measure(BuiltPrograms.Bare, span, scratch);
+        progress.WriteLine($"minimised: {BuiltPrograms.Game.Name}");
+        var game = MinimisedCpu.Measure(BuiltPrograms.Game, span, scratch);
+        var how = game.Minimised && bare.Minimised ? "minimised" : "hidden";
+        if (how == "hidden")
+        {
+            table.Note("hidden: no window manager minimised the windows (a bare Xvfb has none; with twm installed the bench starts it), "
+                + "so they were unmapped instead, which raylib does not see as minimised");
+        }
+
+        var seconds = options.MinimisedSeconds;
+        table.Add(WindowTable.Versus($"CPU a minute, shown, game screen (from {seconds} s)", game.ShownCpuPerMinute,
+            [bare.ShownCpuPerMinute, null, null], PerMinute));
+        var minimisedRow = WindowTable.Versus($"CPU a minute, {how}, game screen (from {seconds} s)", game.MinimisedCpuPerMinute,
+            [bare.MinimisedCpuPerMinute, null, null], PerMinute);
+        minimisedRow[^2] = $"≤ {PerMinute(MinimisedGoalSeconds)}";
+        // Unmapped without a window manager, raylib does not know it is minimised: no verdict.
+        minimisedRow[^1] = Table.Verdict(how == "minimised" ? game.MinimisedCpuPerMinute <= MinimisedGoalSeconds : null);
+        table.Add(minimisedRow);
+    }
+
+    private static double?[] Medians(Dictionary<(WindowProgram, string), List<RunFigures>> figures, WindowProgram?[] references,
+        Func<RunFigures, double> figure) =>
+        [.. references.Select(p => p is null ? double.NaN : figures.TryGetValue((p, ""), out var runs) ? Median(runs, figure) : (double?)null)];
+
+    private static double Median(List<RunFigures> runs, Func<RunFigures, double> figure) => Stats.Median(runs.Select(figure));
+
+    private static string[] Allocated(string what, List<RunFigures> game)
     {
         if (game.Any(f => f.SettledBytesPerFrame is null))
         {
-            return new Row(what, "too few frames to settle", Goal: "0 B");
+            return WindowTable.Alone(what, "too few frames to settle", "0 B");
         }
 
         var perFrame = Stats.Median(game.Select(f => f.SettledBytesPerFrame!.Value));
-        return new Row(what, Table.Number(perFrame, "F1", " B"), Goal: "0 B", Met: perFrame == 0);
+        return WindowTable.Alone(what, Table.Number(perFrame, "F1", " B"), "0 B", perFrame == 0);
     }
 
     private static string Seconds(double s) => Table.Number(s, "F2", " s");
 
     private static string MiB(double mib) => Table.Number(mib, "F1", " MiB");
+
+    private static string PerMinute(double s) => Table.Number(s, "F2", " s");
 }

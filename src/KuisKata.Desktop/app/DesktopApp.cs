@@ -167,7 +167,8 @@ internal static class DesktopApp
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
 
-        using var window = new GameWindow();
+        using var window = new GameWindow(() => (world.Settings.Window, world.Settings.Current.Fullscreen));
+        var settings = world.Settings;
         // Xlib would exit the process itself; the way out saves first, then ends it.
         DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
         using var fonts = new FontCache(log);
@@ -175,8 +176,9 @@ internal static class DesktopApp
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
-        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, figures, channel);
+        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures, channel);
         loop.Run(options.Frames);
+        settings.Window = window.WindowedPlacement();
         var why = stop.Signal is { } signal ? $" (asked to stop by {signal})" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";
         log.Line($"leaving after {loop.Frames} frames{why}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))

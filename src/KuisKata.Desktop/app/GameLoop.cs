@@ -5,6 +5,7 @@ using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
+using KuisKata.Platform;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.App;
@@ -27,13 +28,15 @@ internal sealed class GameLoop : IDisposable
     private readonly Action poll;
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
+    private readonly ISettings settings;
     private readonly InstanceChannel? channel;
     private int frame;
     private MouseCursor cursor = MouseCursor.Default;
 
     public GameLoop(FramePipeline pipeline, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
-        RunFigures? figures = null, InstanceChannel? channel = null)
+        ISettings settings, RunFigures? figures = null, InstanceChannel? channel = null)
     {
+        this.settings = settings;
         this.channel = channel;
         this.stop = stop;
         this.figures = figures;
@@ -74,14 +77,21 @@ internal sealed class GameLoop : IDisposable
             // The box is read again: a scripted resize has changed it.
             var routed = pipeline.Frame(step, View());
             // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
-            var toggled = (routed & RouteResult.ToggleFullscreen) != 0;
+            if ((routed & RouteResult.ToggleFullscreen) != 0)
+            {
+                settings.Change(settings.Current with { Fullscreen = !settings.Current.Fullscreen });
+            }
+
+            // F11 and the settings screen both only change the setting; the window follows it here.
+            var current = settings.Current;
+            var toggled = current.Fullscreen != window.IsFullscreen;
             if (toggled)
             {
-                GameWindow.ToggleFullscreen();
+                window.SetFullscreen(current.Fullscreen);
                 pipeline.Draw(View());
             }
 
-            sounds.Update(pipeline.Current);
+            sounds.Update(pipeline.Current, current);
             UpdateCursor();
             var drawn = presenter.Present(always: raylibInput.TakeResized() | toggled);
             raylibInput.Drain();
@@ -112,6 +122,7 @@ internal sealed class GameLoop : IDisposable
         {
             Platform.Button { CanPress: true } => MouseCursor.PointingHand,
             Platform.InputField { Interactable: true } => MouseCursor.IBeam,
+            Platform.Choice { CanStep: true } => MouseCursor.PointingHand,
             _ => MouseCursor.Default,
         };
         if (wanted != cursor)

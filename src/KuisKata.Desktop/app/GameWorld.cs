@@ -1,6 +1,7 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
+using KuisKata.Host.Settings;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
 using KuisKata.Screen;
@@ -14,15 +15,21 @@ namespace KuisKata.Desktop.App;
 /// and owns them from then on.
 internal sealed class GameWorld : IDisposable
 {
+    private readonly Task<SettingsFile> reading;
     private readonly Task<Pieces> making;
     private readonly ILog log;
     private int finished;
 
-    private GameWorld(Task<Pieces> making, ILog log)
+    private GameWorld(Task<SettingsFile> reading, Task<Pieces> making, ILog log)
     {
+        this.reading = reading;
         this.making = making;
         this.log = log;
     }
+
+    /// The player's settings, read on a worker of their own: the window, which
+    /// they place, asks for them once it is open and hidden.
+    public SettingsFile Settings => reading.GetAwaiter().GetResult();
 
     public FramePipeline Pipeline => Made.Pipeline;
 
@@ -30,13 +37,16 @@ internal sealed class GameWorld : IDisposable
 
     private Pieces Made => making.GetAwaiter().GetResult();
 
-    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log, PlayerNotices notices) =>
-        new(Task.Run(() => Make(options, folder, log, notices)), log);
+    public static GameWorld Prepare(DesktopOptions options, string folder, ILog log, PlayerNotices notices)
+    {
+        var reading = Task.Run(() => SettingsFile.Open(folder, log));
+        return new(reading, Task.Run(() => Make(options, folder, log, notices, reading)), log);
+    }
 
     public void Dispose() => Finish(Timeout.InfiniteTimeSpan);
 
-    /// Waits for the worker if it is still busy, then lets go of the sounds and
-    /// puts everything the store holds on disk, waiting for the disk at most
+    /// Waits for the workers if they are still busy, then lets go of the sounds and
+    /// puts everything the store and the settings hold on disk, waiting for the disk at most
     /// <paramref name="patience"/>. Null when all is saved, else what was not and why.
     /// Only the first call does anything.
     public string? Finish(TimeSpan patience)
@@ -57,14 +67,22 @@ internal sealed class GameWorld : IDisposable
         {
             // Made nothing to let go of; said here in case the window failed first and no one asked.
             log.Line($"the game could not be prepared: {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+            if (reading.IsCompletedSuccessfully)
+            {
+                reading.Result.Close(patience);
+            }
+
             return null;
         }
 
         making.Result.Sounds.Dispose();
-        return making.Result.Store.Close(patience);
+        var lost = making.Result.Store.Close(patience);
+        // Settings that could not be saved are told in the log; what the player must hear of is progress.
+        reading.Result.Close(patience);
+        return lost;
     }
 
-    private static Pieces Make(DesktopOptions options, string folder, ILog log, PlayerNotices notices)
+    private static Pieces Make(DesktopOptions options, string folder, ILog log, PlayerNotices notices, Task<SettingsFile> reading)
     {
         var store = PrefsFile.Open(folder, log, notices.Tell);
         // Everything a save needs is loaded now, while the window opens, not when the first answer is right.
@@ -75,7 +93,8 @@ internal sealed class GameWorld : IDisposable
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var pipeline = new FramePipeline(new HostServices(store, log, network, ads) { Notices = notices }, Screens.All(), options.Scene);
+            var services = new HostServices(store, log, network, ads) { Notices = notices, Settings = reading.Result, Archive = store };
+            var pipeline = new FramePipeline(services, Screens.All(), options.Scene);
             return new Pieces(store, pipeline, sounds);
         }
         catch

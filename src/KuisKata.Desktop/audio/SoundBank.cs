@@ -13,6 +13,7 @@ internal sealed class SoundBank : IDisposable
     private readonly bool ready;
     private Scene? scene;
     private int[] heard = [];
+    private int volume = -1;
 
     public SoundBank(ILog log)
     {
@@ -29,8 +30,16 @@ internal sealed class SoundBank : IDisposable
         sounds[SoundCue.WrongAnswer] = Load(ToneSynth.Buzz());
     }
 
-    public void Update(Scene current)
+    /// Plays what the screen asked for since the last frame, at the volume the settings say now.
+    public void Update(Scene current, GameSettings settings)
     {
+        var wanted = settings.Sound ? settings.Volume : 0;
+        if (ready && wanted != volume)
+        {
+            volume = wanted;
+            Raylib.SetMasterVolume(wanted / 100f);
+        }
+
         if (current != scene)
         {
             // A new screen's players start at nothing played.
@@ -47,7 +56,7 @@ internal sealed class SoundBank : IDisposable
             }
 
             heard[i] = player.PlayCount;
-            if (ready && sounds.TryGetValue(player.Cue, out var sound))
+            if (ready && volume > 0 && sounds.TryGetValue(player.Cue, out var sound))
             {
                 // Several plays in one frame would only sound as one, louder.
                 Raylib.PlaySound(sound);

@@ -221,13 +221,15 @@ internal sealed class RaylibInput : IDisposable
         // On a Mac, Command does what Ctrl does elsewhere.
         (Down(KeyboardKey.LeftControl, KeyboardKey.RightControl)
             || (OperatingSystem.IsMacOS() && Down(KeyboardKey.LeftSuper, KeyboardKey.RightSuper)) ? KeyModifiers.Ctrl : 0)
-        | (Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt) ? KeyModifiers.Alt : 0);
+        | (Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt) ? KeyModifiers.Alt : 0)
+        | (Down(KeyboardKey.LeftShift, KeyboardKey.RightShift) ? KeyModifiers.Shift : 0);
 
     private static KeyModifiers? ModifierOf(KeyboardKey key) => key switch
     {
         KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Ctrl,
         KeyboardKey.LeftSuper or KeyboardKey.RightSuper when OperatingSystem.IsMacOS() => KeyModifiers.Ctrl,
         KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
         _ => null,
     };
 

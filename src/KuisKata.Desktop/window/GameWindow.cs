@@ -1,4 +1,5 @@
 using KuisKata.Host.Draw;
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 using Raylib_cs;
 
@@ -8,8 +9,15 @@ namespace KuisKata.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     public const int FramesPerSecond = 60;
+    private const int MinWidth = (int)(DesignSpace.Width / 2);
+    private const int MinHeight = (int)(DesignSpace.Height / 2);
 
-    public GameWindow()
+    private ScreenArea windowed;
+
+    /// Opens the window where <paramref name="placement"/> says it was, or centred
+    /// at its first-start size. It opens hidden, asks for its place (which may still
+    /// be being read) and is shown once placed, so it never shows elsewhere first.
+    public GameWindow(Func<(ScreenArea? Saved, bool Fullscreen)> placement)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -21,7 +29,8 @@ internal sealed class GameWindow : IDisposable
         // and polls while it waits. Always running: raylib otherwise stops the loop
         // in a wait while the window is minimised, and then neither a second start
         // nor a signal reaches the game.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint
+            | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -32,8 +41,15 @@ internal sealed class GameWindow : IDisposable
         WindowIcon.Set();
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize((int)(DesignSpace.Width / 2), (int)(DesignSpace.Height / 2));
-        FitToMonitor();
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        var (saved, fullscreen) = placement();
+        Place(saved);
+        if (fullscreen)
+        {
+            SetFullscreen(true);
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -52,8 +68,26 @@ internal sealed class GameWindow : IDisposable
 
     public static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    /// Borderless full screen on the current monitor, or back to the window.
-    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// Borderless full screen on the current monitor, or back to the window where it was.
+    public void SetFullscreen(bool on)
+    {
+        if (on == IsFullscreen)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            windowed = Current();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// Where the window is, or was before it went full screen: what the next start restores.
+    public ScreenArea WindowedPlacement() => IsFullscreen ? windowed : Current();
 
     /// Saves what has been drawn so far this frame; call before the frame ends.
     public static bool SaveScreenshot(string path)
@@ -85,16 +119,34 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 
-    /// A portrait window taller than the screen would open cut off: shrink it to fit.
-    private static void FitToMonitor()
+    private void Place(ScreenArea? saved)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var available = Raylib.GetMonitorHeight(monitor) * 0.9f;
-        if (available > 0 && available < DesignSpace.Height)
+        var monitors = new List<ScreenArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
-            var scale = available / DesignSpace.Height;
-            Raylib.SetWindowSize((int)(DesignSpace.Width * scale), (int)available);
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
+
+        var placed = WindowRestore.Place(saved, monitors, FirstStart(monitors), MinWidth, MinHeight);
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        windowed = placed;
+    }
+
+    /// The design size, shrunk to 90 % of the first monitor's height where a
+    /// portrait window that tall would open cut off.
+    private static ScreenArea FirstStart(List<ScreenArea> monitors)
+    {
+        var available = monitors.Count > 0 ? monitors[0].Height * 0.9f : 0;
+        var scale = available > 0 && available < DesignSpace.Height ? available / DesignSpace.Height : 1;
+        return new ScreenArea(0, 0, (int)(DesignSpace.Width * scale), (int)(DesignSpace.Height * scale));
+    }
+
+    private static ScreenArea Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }
 

@@ -15,6 +15,8 @@ public sealed class FramePipeline
     private readonly SceneRenderer renderer = new();
     private readonly Action<Scene> route;
     private RouteResult routed;
+    private GameSettings lookOf;
+    private DrawLook look = DrawLook.Default;
 
     /// Builds and starts <paramref name="firstScene"/>; safe on a worker thread
     /// that then hands the pipeline to the main thread.
@@ -37,13 +39,6 @@ public sealed class FramePipeline
 
     public InputRouter Router => Runner.Router;
 
-    /// Whether the screens are drawn without movement (the player's setting).
-    public bool ReducedMotion
-    {
-        get => renderer.ReducedMotion;
-        set => renderer.ReducedMotion = value;
-    }
-
     /// The frame's input: filled between <see cref="BeginFrame"/> and <see cref="Frame"/>.
     public InputSnapshot Input { get; } = new();
 
@@ -64,5 +59,18 @@ public sealed class FramePipeline
     }
 
     /// Lists the current state again without running a frame (after a resize, for a screenshot).
-    public void Draw(in FrameView view) => renderer.Draw(view, Runner.Current, Runner.Overlay, Router);
+    public void Draw(in FrameView view) => renderer.Draw(view, Look(), Runner.Current, Runner.Overlay, Router);
+
+    /// The player's look, made again only when the settings change, not every frame.
+    private DrawLook Look()
+    {
+        var current = Runner.Services.Settings.Current;
+        if (current != lookOf)
+        {
+            lookOf = current;
+            look = DrawLook.Of(current);
+        }
+
+        return look;
+    }
 }

@@ -1,3 +1,4 @@
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -7,6 +8,19 @@ public sealed record HostServices(IKeyValueStore Store, ILog Log, INetwork Netwo
 {
     /// Lines the host tells the player over every screen; none when null.
     public PlayerNotices? Notices { get; init; }
+
+    /// Unless a host keeps them in a file, the player's settings last for the run.
+    public ISettings Settings { get; init; } = new UnsavedSettings();
+
+    public IProgressArchive Archive { get; init; } = NoArchive.Instance;
+}
+
+/// A host whose progress lives nowhere a copy could be kept beside.
+internal sealed class NoArchive : IProgressArchive
+{
+    public static NoArchive Instance { get; } = new();
+
+    public string? KeepCopy() => null;
 }
 
 internal sealed class FrameClock : IFrameClock

@@ -32,6 +32,8 @@ public sealed class Scene
             ? typed
             : throw new KeyNotFoundException($"screen \"{Name}\" has no {typeof(T).Name} named \"{name}\"");
 
+    internal ScreenObject? Find(string name) => byName.GetValueOrDefault(name);
+
     public T GetComponent<T>() where T : Component =>
         components.OfType<T>().FirstOrDefault()
             ?? throw new KeyNotFoundException($"screen \"{Name}\" has no {typeof(T).Name}");

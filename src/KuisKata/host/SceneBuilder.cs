@@ -7,13 +7,16 @@ internal sealed class SceneBuilder : ISceneBuilder
 {
     private readonly Func<ScreenObject, ComponentContext> contextFor;
 
-    internal SceneBuilder(Scene scene, Func<ScreenObject, ComponentContext> contextFor)
+    internal SceneBuilder(Scene scene, Func<ScreenObject, ComponentContext> contextFor, float textScale = 1)
     {
         Scene = scene;
         this.contextFor = contextFor;
+        TextScale = textScale;
     }
 
     internal Scene Scene { get; }
+
+    public float TextScale { get; }
 
     public Panel Panel(string name, Rect bounds, PanelStyle style, ScreenObject? parent = null, bool modal = false) =>
         Add(new Panel(name, bounds, style, parent) { Modal = modal });
@@ -29,11 +32,14 @@ internal sealed class SceneBuilder : ISceneBuilder
     }
 
     public Button Button(string name, Rect bounds, string text, ButtonStyle style = ButtonStyle.Primary,
-        Shortcut shortcut = Shortcut.None, ScreenObject? parent = null) =>
-        Add(new Button(name, bounds, text, style, parent) { Shortcut = shortcut });
+        Shortcut shortcut = Shortcut.None, ScreenObject? parent = null, bool tabStop = false) =>
+        Add(new Button(name, bounds, text, style, parent) { Shortcut = shortcut, TabStop = tabStop });
 
     public ProgressBar Bar(string name, Rect bounds, ScreenObject? parent = null) =>
         Add(new ProgressBar(name, bounds, parent));
+
+    public Choice Choice(string name, Rect bounds, string label, ScreenObject? parent = null) =>
+        Add(new Choice(name, bounds, label, parent));
 
     public InputField Field(string name, Rect bounds, string placeholder = "", ScreenObject? parent = null) =>
         Add(new InputField(name, bounds, Scene.Focus, parent) { Placeholder = placeholder });

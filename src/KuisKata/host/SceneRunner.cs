@@ -16,7 +16,9 @@ public sealed class SceneRunner : ISceneLoader, IApplication
     private readonly IHostedAdNetwork? hostedAds;
     private readonly Func<IScreenMainThread> newMainThread;
     private string? pendingScene;
+    private int builtForTextSize;
     private int? pendingArgument;
+    private int? currentArgument;
 
     internal SceneRunner(HostServices services, SceneCatalog catalog, string firstScene)
         : this(services, catalog, firstScene, static () => new MainThreadQueue())
@@ -42,6 +44,8 @@ public sealed class SceneRunner : ISceneLoader, IApplication
     }
 
     public Scene Current { get; private set; }
+
+    internal HostServices Services => services;
 
     public OverlayLayer Overlay { get; } = new();
 
@@ -110,6 +114,21 @@ public sealed class SceneRunner : ISceneLoader, IApplication
             pendingArgument = null;
             Current.End();
             Current = Build(next, argument);
+            currentArgument = argument;
+            SceneStarted?.Invoke(Current);
+        }
+        else if (services.Settings.Current.TextSize != builtForTextSize)
+        {
+            // Layouts give text its room when they build: the screen is built again
+            // for the new size, the keyboard left on the row it was on.
+            var focused = Current.Focus.Focused?.Name;
+            Current.End();
+            Current = Build(Current.Name, currentArgument);
+            if (focused is not null && Current.Find(focused) is { } again)
+            {
+                Current.Focus.Focused = again;
+            }
+
             SceneStarted?.Invoke(Current);
         }
 
@@ -121,9 +140,11 @@ public sealed class SceneRunner : ISceneLoader, IApplication
     {
         var scene = new Scene(name, newMainThread());
         var typing = new SceneTyping(Router, scene, Overlay);
+        var settings = services.Settings.Current;
+        builtForTextSize = settings.TextSize;
         var builder = new SceneBuilder(scene, carrier =>
             new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, services.Ads, this, scene.MainThread,
-                typing, this, argument));
+                typing, this, argument, services.Settings, services.Archive), settings.TextScale);
         catalog[name](builder);
 
         steps.Clear();

@@ -18,9 +18,12 @@ internal static class LevelPickerLayout
         var back = b.Button("back", new Rect(16, 72, 96, 40), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
         b.Label("title", new Rect(120, 72, 310, 40), TextStyle.LevelNumber, "Pilih Level", root);
 
-        Swatch(b, root, "solved", 40, 56, ButtonStyle.Secondary, true, "selesai");
-        Swatch(b, root, "next", 165, 80, ButtonStyle.Primary, true, "berikutnya");
-        Swatch(b, root, "locked", 305, 64, ButtonStyle.Secondary, false, "terkunci");
+        // Larger text: the words of the legend get their room, the three packed side by side.
+        var s = b.TextScale;
+        var flow = (DesignSpace.Width - (3 * 30 + 200 * s + 2 * 12)) / 2;
+        Swatch(b, root, "solved", s > 1 ? flow : 40, 56 * s, ButtonStyle.Secondary, true, "selesai");
+        Swatch(b, root, "next", s > 1 ? flow + 30 + 56 * s + 12 : 165, 80 * s, ButtonStyle.Primary, true, "berikutnya");
+        Swatch(b, root, "locked", s > 1 ? flow + 60 + 136 * s + 24 : 305, 64 * s, ButtonStyle.Secondary, false, "terkunci");
 
         var cells = new Button[LevelPicker.Columns * LevelPicker.Rows];
         for (var i = 0; i < cells.Length; i++)

@@ -17,6 +17,9 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
 
     public Shortcut Shortcut { get; init; }
 
+    /// Whether Tab and the arrows stop on it, as they do on the rows of a settings screen.
+    public bool TabStop { get; init; }
+
     /// A press does something only on a shown, interactable, bound button.
     public bool CanPress => IsShownInHierarchy && Interactable && onPress is not null;
 

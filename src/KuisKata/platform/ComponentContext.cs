@@ -13,7 +13,9 @@ public sealed class ComponentContext(
     IMainThread mainThread,
     IFieldTyping typing,
     IApplication app,
-    int? sceneArgument)
+    int? sceneArgument,
+    ISettings settings,
+    IProgressArchive archive)
 {
     public ScreenObject Carrier { get; } = carrier;
     public IKeyValueStore Store { get; } = store;
@@ -28,4 +30,6 @@ public sealed class ComponentContext(
 
     /// What the screen was opened with (<see cref="ISceneLoader.Load(string, int)"/>), or null.
     public int? SceneArgument { get; } = sceneArgument;
+    public ISettings Settings { get; } = settings;
+    public IProgressArchive Archive { get; } = archive;
 }

@@ -4,14 +4,22 @@ namespace KuisKata.Platform;
 /// with the fields they fill set in plain, type-checked C#.
 public interface ISceneBuilder
 {
+    /// How much larger than usual the player wants text (1, 1.25 or 1.5): a layout
+    /// gives text that much more room. A change builds the screen again.
+    float TextScale { get; }
+
     Panel Panel(string name, Rect bounds, PanelStyle style, ScreenObject? parent = null, bool modal = false);
 
     ScreenObject Group(string name, Rect bounds, ScreenObject? parent = null);
 
     Label Label(string name, Rect bounds, TextStyle style, string text = "", ScreenObject? parent = null);
 
+    /// A button; a tab stop is one Tab and the arrows stop on, as on a settings screen.
     Button Button(string name, Rect bounds, string text, ButtonStyle style = ButtonStyle.Primary,
-        Shortcut shortcut = Shortcut.None, ScreenObject? parent = null);
+        Shortcut shortcut = Shortcut.None, ScreenObject? parent = null, bool tabStop = false);
+
+    /// A settings row with its name; the component gives it its value and what stepping it does.
+    Choice Choice(string name, Rect bounds, string label, ScreenObject? parent = null);
 
     ProgressBar Bar(string name, Rect bounds, ScreenObject? parent = null);
 

@@ -82,7 +82,9 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
     }
 }
 
+/// What the keyboard is on: the field typing goes to, or the row or button
+/// that Enter, Space and the arrows act on.
 public sealed class FocusScope
 {
-    public InputField? Focused { get; set; }
+    public ScreenObject? Focused { get; set; }
 }

@@ -40,4 +40,7 @@ public enum PanelStyle
     Card,
     Banner,
     Overlay,
+
+    /// Dims the whole screen behind a question that must be answered first.
+    Scrim,
 }

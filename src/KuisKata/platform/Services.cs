@@ -7,6 +7,14 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
 }
 
+/// Keeps the progress as it stands under a dated name beside the progress file,
+/// for a player who starts over and wants it back.
+public interface IProgressArchive
+{
+    /// Blocks until the copy is on disk; returns the copy's file name, or null when none could be made.
+    string? KeepCopy();
+}
+
 public interface ILog
 {
     void Line(string text);

@@ -15,4 +15,5 @@ public enum Shortcut
     Levels,
     HowToPlay,
     Letters,
+    Settings,
 }

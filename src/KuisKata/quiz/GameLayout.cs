@@ -12,34 +12,44 @@ internal static class GameLayout
     {
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
 
-        var back = b.Button("back", new Rect(16, 72, 96, 40), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
-        b.Label("levelCaption", new Rect(150, 66, 150, 22), TextStyle.Caption, "LEVEL", root);
-        var level = b.Label("level", new Rect(150, 88, 150, 40), TextStyle.LevelNumber, "", root);
+        // Larger text takes more room: the header and the clue card grow, what lies
+        // under the card moves down, and the on-screen letters give up their room first.
+        var grow = b.TextScale - 1;
+        var back = b.Button("back", new Rect(16, 72, 96 + 48 * grow, 40 + 24 * grow), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
+        var captionHeight = 22 * b.TextScale;
+        b.Label("levelCaption", new Rect(150, 66, 150, captionHeight), TextStyle.Caption, "LEVEL", root);
+        var level = b.Label("level", new Rect(150, 66 + captionHeight, 150, 40 * b.TextScale), TextStyle.LevelNumber, "", root);
 
-        var clueCard = b.Panel("clueCard", new Rect(25, 150, 400, 130), PanelStyle.Card, root);
-        var quest = b.Label("quest", new Rect(45, 165, 360, 100), TextStyle.Clue, "", clueCard);
+        var cardTop = 150 + 36 * grow;
+        var cardHeight = 130 + 120 * grow;
+        var clueCard = b.Panel("clueCard", new Rect(25, cardTop, 400, cardHeight), PanelStyle.Card, root);
+        var quest = b.Label("quest", new Rect(45, cardTop + 15, 360, cardHeight - 30), TextStyle.Clue, "", clueCard);
 
-        var word = b.Label("word", new Rect(15, 300, 420, 80), TextStyle.MaskedWord, "", root);
+        var below = cardTop + cardHeight - 280;
+        var word = b.Label("word", new Rect(15, 300 + below, 420, 80), TextStyle.MaskedWord, "", root);
         // Over the word for a moment after a right answer: the word just solved.
         var solvedWord = b.Label("word.solved", word.Bounds, TextStyle.MaskedWord, "", root);
 
-        var answer = b.Field("answer", new Rect(45, 392, 360, 50), "Ketik jawabanmu", root);
+        var answer = b.Field("answer", new Rect(45, 392 + below, 360, 50), "Ketik jawabanmu", root);
         var check = b.Button("check", new Rect(25, 600, 220, 52), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
         var hint = b.Button("hint", new Rect(255, 600, 170, 52), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
 
         var previous = b.Button("previous", new Rect(25, 672, 190, 52), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
         var next = b.Button("next", new Rect(235, 672, 190, 52), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
         var lettersToggle = b.Button("letters.toggle", new Rect(95, 742, 260, 40), "Sembunyikan huruf", ButtonStyle.Secondary, Shortcut.Letters, root);
-        var letters = LettersLayout.Build(b, root, check, lettersToggle);
+        var lettersTop = answer.Bounds.Bottom + 12;
+        var letters = LettersLayout.Build(b, root, check, lettersToggle, lettersTop, check.Bounds.Y - 8 - lettersTop);
 
-        // A dialog, drawn last so it lies on top: it covers only the check and
-        // hint buttons, which it makes unusable anyway, so the clue, the tiles
-        // and the field stay readable while it is up.
-        var panel = b.Panel("notify", new Rect(25, 468, 400, 150), PanelStyle.Card, root, modal: true);
+        // A dialog, drawn last so it lies on top: below the field and its note,
+        // over the letters and the buttons it makes unusable anyway, so the clue,
+        // the tiles and the field stay readable while it is up.
+        var messageHeight = 88 + 100 * grow;
+        var panelTop = answer.Bounds.Bottom + 24;
+        var panel = b.Panel("notify", new Rect(25, panelTop, 400, messageHeight + 84), PanelStyle.Card, root, modal: true);
         panel.EnterCloses = true;
         panel.Hide();
-        var message = b.Label("notify.message", new Rect(45, 478, 360, 66), TextStyle.Body, "", panel);
-        var close = b.Button("notify.close", new Rect(145, 554, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
+        var message = b.Label("notify.message", new Rect(45, panelTop + 12, 360, messageHeight), TextStyle.Body, "", panel);
+        var close = b.Button("notify.close", new Rect(145, panelTop + 20 + messageHeight, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
 
         // The closing panel, above everything once the last level is solved.
         var endCard = b.Panel("ending", new Rect(10, 170, 430, 400), PanelStyle.Card, root, modal: true);

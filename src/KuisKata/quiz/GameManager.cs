@@ -39,7 +39,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         answers = LevelCatalogue.Answers();
         maxLevel = quests.Length;
 
-        keyLevel = Math.Max(1, Host.Store.GetInt(ProgressKey));
+        keyLevel = Math.Max(1, Host.Store.GetInt(Progress.Key));
         vLevel = Math.Min(keyLevel, maxLevel);
         updateLevel();
     }
@@ -73,7 +73,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         {
             aTrue.Play();
             keyLevel++;
-            Host.Store.SetInt(ProgressKey, keyLevel);
+            Host.Store.SetInt(Progress.Key, keyLevel);
             if (vLevel < maxLevel)
             {
                 vLevel++;

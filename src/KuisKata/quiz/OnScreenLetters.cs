@@ -4,21 +4,18 @@ namespace KuisKata.Quiz;
 
 /// The letter keys on the game screen, for a mouse or a touch screen. They type
 /// into the answer as the keyboard does, and show only while there is an answer
-/// to type and the player has not hidden them; that choice is kept.
+/// to type and the player has not hidden them; that choice is a setting, kept
+/// with the others (here, on the settings screen or with Ctrl+K).
 public sealed class OnScreenLetters(ComponentContext context) : Component(context), IStartup, IFrameStep
 {
-    public const string HiddenKey = "lettersHidden";
-
     public InputField answer;
     public Button toggle;
 
-    private bool hidden;
+    /// False where the text is too large to leave the keys their least room: then
+    /// they and their switch stay hidden, and the clue, the answer and the buttons keep theirs.
+    public bool fits = true;
 
-    void IStartup.Start()
-    {
-        hidden = Host.Store.GetInt(HiddenKey) == 1;
-        Follow();
-    }
+    void IStartup.Start() => Follow();
 
     // The game screen hides the answer on solved levels; the keys follow it.
     void IFrameStep.Update() => Follow();
@@ -29,15 +26,16 @@ public sealed class OnScreenLetters(ComponentContext context) : Component(contex
 
     public void toggleShown()
     {
-        hidden = !hidden;
-        Host.Store.SetInt(HiddenKey, hidden ? 1 : 0);
+        var settings = Host.Settings.Current;
+        Host.Settings.Change(settings with { OnScreenLetters = !settings.OnScreenLetters });
         Follow();
     }
 
     private void Follow()
     {
-        gameObject.Shown = answer.Shown && !hidden;
-        toggle.Shown = answer.Shown;
+        var hidden = !Host.Settings.Current.OnScreenLetters;
+        gameObject.Shown = fits && answer.Shown && !hidden;
+        toggle.Shown = fits && answer.Shown;
         toggle.Text = hidden ? "Tampilkan huruf" : "Sembunyikan huruf";
     }
 }

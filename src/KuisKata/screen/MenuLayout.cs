@@ -22,9 +22,11 @@ internal static class MenuLayout
         // Where the picker's button is until every level is solved; then the main button opens the picker.
         var again = b.Label("progress.again", new Rect(75, 450, 300, 52), TextStyle.Body, "", root);
         var howTo = b.Button("howto", new Rect(75, 514, 300, 52), "Cara Main", ButtonStyle.Secondary, Shortcut.HowToPlay, root);
+        var settings = b.Button("settings", new Rect(75, 578, 300, 52), "Pengaturan", ButtonStyle.Secondary, Shortcut.Settings, root);
         var quit = b.Button("quit", new Rect(75, 652, 300, 52), "Keluar", ButtonStyle.Secondary, Shortcut.Quit, root);
 
         var loader = b.Component(root, c => new Loader(c));
+        settings.Bind(() => loader.Load(Screens.Settings));
         var menu = b.Component(root, c => new MenuScreen(c));
         menu.loader = loader;
         menu.play = play;

@@ -12,10 +12,12 @@ public static class Screens
     public const string Game = "game";
     public const string Levels = "levels";
     public const string Diagnostics = "diagnostics";
+    public const string Settings = "settings";
 
     public static SceneCatalog All() => new SceneCatalog()
         .Add(Menu, MenuLayout.Build)
         .Add(Game, GameLayout.Build)
         .Add(Levels, LevelPickerLayout.Build)
-        .Add(Diagnostics, DiagnosticsLayout.Build);
+        .Add(Diagnostics, DiagnosticsLayout.Build)
+        .Add(Settings, KuisKata.Settings.SettingsLayout.Build);
 }

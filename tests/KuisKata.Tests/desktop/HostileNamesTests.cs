@@ -109,3 +109,8 @@ public sealed class HostileTemporaryTests : HostileNamesTests
     // The first name a save tries in a fresh process.
     protected override string Name => "prefs.json.0.tmp";
 }
+
+public sealed class HostileSettingsTests : HostileNamesTests
+{
+    protected override string Name => "settings.json";
+}

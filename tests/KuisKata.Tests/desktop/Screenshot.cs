@@ -29,7 +29,19 @@ internal sealed class Screenshot(Png png)
 
     /// Pixels in the design rectangle dark enough to be text: the game's ink and
     /// its teal; the paper, cards, tiles and their edges are all lighter.
-    public int TextPixels(Rect area)
+    public int TextPixels(Rect area) => Count(area, brightness => brightness < 0.55);
+
+    /// Pixels in the design rectangle light enough to be text on a dark theme.
+    public int LightPixels(Rect area) => Count(area, brightness => brightness > 0.6);
+
+    /// The brightness, 0 to 1, of the pixel at a design point.
+    public double Brightness(float x, float y)
+    {
+        var (r, g, b) = png[(int)(OffsetX + x * scale), (int)(OffsetY + y * scale)];
+        return (0.299 * r + 0.587 * g + 0.114 * b) / 255;
+    }
+
+    private int Count(Rect area, Func<double, bool> counts)
     {
         var count = 0;
         var left = (int)MathF.Ceiling(OffsetX + area.X * scale);
@@ -41,7 +53,7 @@ internal sealed class Screenshot(Png png)
             for (var x = left; x < right; x++)
             {
                 var (r, g, b) = png[x, y];
-                if ((0.299 * r + 0.587 * g + 0.114 * b) / 255 < 0.55)
+                if (counts((0.299 * r + 0.587 * g + 0.114 * b) / 255))
                 {
                     count++;
                 }

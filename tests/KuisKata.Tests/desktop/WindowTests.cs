@@ -25,7 +25,8 @@ public sealed class WindowTests : IDisposable
         var shot = Screenshot.Read(Shot);
         // Level 5 is "D U _ _ _ N": six evenly spaced slots across the word's
         // bounds (15, 300, 420, 80), letters only in the first, second and sixth.
-        var slots = Enumerable.Range(0, 6).Select(i => shot.TextPixels(new Rect(15 + i * 70, 300, 70, 80))).ToArray();
+        // Only the upper part is looked at: the dark bar of an empty slot lies below it.
+        var slots = Enumerable.Range(0, 6).Select(i => shot.TextPixels(new Rect(15 + i * 70, 300, 70, 48))).ToArray();
         Assert.True(slots[0] > 20 && slots[1] > 20 && slots[5] > 20, $"letters D, U and N should be drawn; text pixels per slot: {string.Join(", ", slots)}");
         Assert.True(slots[2] + slots[3] + slots[4] == 0, $"hidden letters should show no text; per slot: {string.Join(", ", slots)}");
         Assert.True(shot.TextPixels(new Rect(150, 88, 150, 40)) > 20, "the level number should be drawn in its label");

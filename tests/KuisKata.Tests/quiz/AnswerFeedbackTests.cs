@@ -1,4 +1,5 @@
 using KuisKata.Host.Draw;
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Tests.Support;
@@ -16,8 +17,7 @@ public class AnswerFeedbackTests
     [InlineData(true)]
     public void AWrongAnswerMarksTheFieldForASecondAndShakesItUnlessMotionIsReduced(bool reducedMotion)
     {
-        var game = GameScreen.WithStoredLevel(1);
-        game.Host.Pipeline.ReducedMotion = reducedMotion;
+        var game = Game(reducedMotion);
 
         game.Submit("kucing");
 
@@ -27,14 +27,14 @@ public class AnswerFeedbackTests
         {
             var outline = DrawnShapes.FieldOutline(game.Host.DrawList, game.Answer);
             places.Add(outline.Area.X);
-            marked += outline.Color == Theme.Error && game.Answer.Note == AnswerFeedback.WrongNote ? 1 : 0;
+            marked += outline.Color == Themes.Light.Error && game.Answer.Note == AnswerFeedback.WrongNote ? 1 : 0;
             game.Host.Frames(1);
         }
 
         Assert.Equal(50, marked);
         Assert.Equal(reducedMotion, places.Count == 1);
         game.Host.Frames(15);
-        Assert.NotEqual(Theme.Error, DrawnShapes.FieldOutline(game.Host.DrawList, game.Answer).Color);
+        Assert.NotEqual(Themes.Light.Error, DrawnShapes.FieldOutline(game.Host.DrawList, game.Answer).Color);
         Assert.Equal(("", 1), (game.Answer.Note, game.WrongSounds));
     }
 
@@ -58,8 +58,7 @@ public class AnswerFeedbackTests
     [InlineData(true)]
     public void ARightAnswerFillsTheSolvedWordsTilesBeforeTheNextLevelsWordAppears(bool reducedMotion)
     {
-        var game = GameScreen.WithStoredLevel(1);
-        game.Host.Pipeline.ReducedMotion = reducedMotion;
+        var game = Game(reducedMotion);
 
         game.Submit("cewek");
 
@@ -68,7 +67,7 @@ public class AnswerFeedbackTests
         var filled = new List<int>();
         while (solved.IsShownInHierarchy)
         {
-            filled.Add(DrawnShapes.Count(game.Host.DrawList, Word, Theme.Primary));
+            filled.Add(DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary));
             game.Host.Frames(1);
             Assert.True(filled.Count < 60, "the solved word should give way to the next one");
         }
@@ -78,7 +77,7 @@ public class AnswerFeedbackTests
         Assert.Equal(reducedMotion, filled.All(n => n == 5));
         Assert.True(filled.SequenceEqual(filled.Order()), "a tile once filled stays filled");
         Assert.True(game.Word.IsShownInHierarchy);
-        Assert.Equal(0, DrawnShapes.Count(game.Host.DrawList, Word, Theme.Primary));
+        Assert.Equal(0, DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary));
     }
 
     [Fact]
@@ -92,4 +91,7 @@ public class AnswerFeedbackTests
         Assert.True(game.Scene.Get<Label>("word.solved").IsShownInHierarchy);
         Assert.Equal("tumpah", game.Answer.Text);
     }
+
+    private static GameScreen Game(bool reducedMotion) =>
+        new(new MemoryStore(), settings: new UnsavedSettings(GameSettings.Defaults with { ReducedMotion = reducedMotion }));
 }

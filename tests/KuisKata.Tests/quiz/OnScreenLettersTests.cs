@@ -104,6 +104,9 @@ public class OnScreenLettersTests
         Assert.False(game.Scene.Get<ScreenObject>("letters").IsShownInHierarchy);
         Assert.Equal("Tampilkan huruf", toggle.Text);
         Assert.Equal("", game.Answer.Text);
+        // A setting like the others, kept in the settings; the progress store holds only the level.
+        Assert.False(game.Host.Services.Settings.Current.OnScreenLetters);
+        Assert.Equal(["keyLevel"], ((MemoryStore)game.Store).Keys);
 
         game.Load(Screens.Menu);
         game.Load(Screens.Game);

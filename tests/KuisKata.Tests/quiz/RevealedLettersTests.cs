@@ -25,11 +25,11 @@ public class RevealedLettersTests
         game.Host.Frames(1);
         Assert.Equal(("C E W E K", true), (game.Word.Text, game.Answer.IsShownInHierarchy));
         var list = game.Host.DrawList;
-        Assert.Equal((0, 3, 2), (DrawnShapes.Count(list, Word, Theme.Primary), DrawnShapes.Count(list, Word, Theme.HintedTile), DrawnShapes.Count(list, Word, Theme.Tile)));
+        Assert.Equal((0, 3, 2), (DrawnShapes.Count(list, Word, Themes.Light.Primary), DrawnShapes.Count(list, Word, Themes.Light.HintedTile), DrawnShapes.Count(list, Word, Themes.Light.Tile)));
 
         // A wrong answer puts the hinted letters back, in their look.
         game.Submit("kucing");
-        Assert.Equal(3, DrawnShapes.Count(game.Host.DrawList, Word, Theme.HintedTile));
+        Assert.Equal(3, DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.HintedTile));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class RevealedLettersTests
         game.Key(InputKey.PageUp);
 
         Assert.Equal(("2", false), (game.LevelLabel.Text, game.Answer.IsShownInHierarchy));
-        Assert.Equal((6, 0), (DrawnShapes.Count(game.Host.DrawList, Word, Theme.Primary), DrawnShapes.Count(game.Host.DrawList, Word, Theme.Tile)));
+        Assert.Equal((6, 0), (DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary), DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Tile)));
     }
 
     [Fact]

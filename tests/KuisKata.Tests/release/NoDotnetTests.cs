@@ -25,9 +25,11 @@ public sealed class NoDotnetTests : IDisposable
         var program = Path.Combine(ReleaseBuild.Unpack("linux-x64"), "kuiskata");
         var jitShot = Path.Combine(folder, "jit.png");
         var aotShot = Path.Combine(folder, "aot.png");
-        DesktopProcess.Run("--data-dir", Path.Combine(folder, "jit"), "--scene", "game", "--frames", "5", "--screenshot", jitShot).AssertExit(0);
+        // The banner loads at once in both runs: with the usual second of loading, a
+        // run slowed by a busy machine would show it and the other not.
+        DesktopProcess.Run("--data-dir", Path.Combine(folder, "jit"), "--scene", "game", "--frames", "5", "--ad-load-ms", "0", "--screenshot", jitShot).AssertExit(0);
 
-        var run = WithoutDotnet(program, "--scene", "game", "--frames", "5", "--screenshot", aotShot);
+        var run = WithoutDotnet(program, "--scene", "game", "--frames", "5", "--ad-load-ms", "0", "--screenshot", aotShot);
 
         run.AssertExit(0);
         Assert.Equal("", run.Stderr);

@@ -18,9 +18,9 @@ public sealed class TrimmedBuildTests : IDisposable
         var program = ReleaseBuild.TrimmedLinuxProgram();
         var jitShot = Path.Combine(folder, "jit.png");
         var trimmedShot = Path.Combine(folder, "trimmed.png");
-        DesktopProcess.Run("--data-dir", Path.Combine(folder, "jit"), "--scene", "game", "--frames", "5", "--screenshot", jitShot).AssertExit(0);
+        DesktopProcess.Run("--data-dir", Path.Combine(folder, "jit"), "--scene", "game", "--frames", "5", "--ad-load-ms", "0", "--screenshot", jitShot).AssertExit(0);
 
-        var run = Command.Run(program, ["--data-dir", Path.Combine(folder, "trimmed"), "--scene", "game", "--frames", "5", "--screenshot", trimmedShot]);
+        var run = Command.Run(program, ["--data-dir", Path.Combine(folder, "trimmed"), "--scene", "game", "--frames", "5", "--ad-load-ms", "0", "--screenshot", trimmedShot]);
 
         run.AssertExit(0);
         Assert.Equal("", run.Stderr);

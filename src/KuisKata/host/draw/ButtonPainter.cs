@@ -16,6 +16,8 @@ internal sealed class ButtonPainter(Canvas canvas)
     // "Alt+←" as "Alt", "+", "←", split once for each caption.
     private readonly Dictionary<string, string[]> captionParts = new(StringComparer.Ordinal);
 
+    private Theme Theme => canvas.Theme;
+
     public void Draw(Button button, bool hovered, bool pressed)
     {
         var usable = button.Interactable;
@@ -23,7 +25,8 @@ internal sealed class ButtonPainter(Canvas canvas)
         pressed &= usable;
         var look = Look(button, hovered, Surface.IsDark(button));
         var b = button.Bounds;
-        var face = pressed ? b with { Y = b.Y + Lift - 1 } : b;
+        // With reduced motion a held button stays where it is.
+        var face = pressed && !canvas.Look.ReducedMotion ? b with { Y = b.Y + Lift - 1 } : b;
 
         if (look.Base.A > 0)
         {
@@ -52,7 +55,7 @@ internal sealed class ButtonPainter(Canvas canvas)
 
     private void Label(Button button, Rect face, ButtonLook look)
     {
-        var size = MathF.Min(20, face.Height * 0.36f);
+        var size = MathF.Min(20, face.Height * 0.36f) * canvas.Look.TextScale;
         var caption = KeyBindings.CaptionOf(button.Shortcut);
         var textWidth = canvas.Measure(button.Text, size);
         var captionSize = MathF.Max(MinCaptionSize, size * 0.68f);
@@ -62,11 +65,19 @@ internal sealed class ButtonPainter(Canvas canvas)
         var pillWidth = caption is null ? 0 : captionWidth + captionSize * 1.1f;
         var gap = caption is null ? 0 : size * 0.45f;
 
-        // Too tight for both side by side: the text gives way first.
+        // Too tight for both side by side (large text): the key's pill goes first,
+        // then the text gives way.
         var room = face.Width - size * 1.2f;
-        if (textWidth + gap + pillWidth > room && textWidth > 0)
+        if (caption is not null && textWidth + gap + pillWidth > room)
         {
-            var shrink = MathF.Max(0.6f, (room - gap - pillWidth) / textWidth);
+            caption = null;
+            pillWidth = 0;
+            gap = 0;
+        }
+
+        if (textWidth > room && textWidth > 0)
+        {
+            var shrink = MathF.Max(0.6f, room / textWidth);
             size *= shrink;
             textWidth *= shrink;
         }
@@ -112,7 +123,7 @@ internal sealed class ButtonPainter(Canvas canvas)
         return width + gap * Math.Max(0, parts.Length - 1);
     }
 
-    private static ButtonLook Look(Button button, bool hovered, bool onDark)
+    private ButtonLook Look(Button button, bool hovered, bool onDark)
     {
         if (!button.Interactable)
         {
@@ -131,13 +142,13 @@ internal sealed class ButtonPainter(Canvas canvas)
         {
             // The key's pill is deep enough for its small white caption to read.
             ButtonStyle.Primary => new(hovered ? Theme.PrimaryHover : Theme.Primary, Theme.PrimaryDeep, default,
-                Theme.Light, Theme.PrimaryPill, Theme.Light),
-            ButtonStyle.Close => new(hovered ? Theme.Accent with { G = 0x9A } : Theme.Accent, Theme.AccentDeep, default,
-                Theme.Light, Theme.AccentPill, Theme.Light),
+                Theme.OnPrimary, Theme.PrimaryPill, Theme.OnPrimary),
+            ButtonStyle.Close => new(hovered ? Theme.AccentHover : Theme.Accent, Theme.AccentDeep, default,
+                Theme.OnAccent, Theme.AccentPill, Theme.OnAccent),
             _ when onDark => new(Theme.Light with { A = (byte)(hovered ? 0x40 : 0x22) }, default, Theme.DarkEdge,
                 Theme.Light, Theme.Light with { A = 0x30 }, Theme.Light),
             _ => new(hovered ? Theme.SoftFill : Theme.Card, Theme.Outline, Theme.Outline,
-                Theme.PrimaryDeep, Theme.SoftFillHover, Theme.PrimaryDeep),
+                Theme.PrimaryInk, Theme.SoftFillHover, Theme.PrimaryInk),
         };
     }
 

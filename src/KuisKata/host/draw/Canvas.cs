@@ -16,13 +16,21 @@ internal sealed class Canvas
 
     public Letterbox Box { get; private set; }
 
+    /// The player's look for this frame: colours, text size, motion.
+    public DrawLook Look { get; private set; } = DrawLook.Default;
+
+    /// The look's colours, kept apart from it: the painters ask for them at every turn.
+    public Theme Theme { get; private set; } = DrawLook.Default.Theme;
+
     /// Starts the frame's list; what is drawn from now on goes into it.
-    public void Begin(DrawList into, Letterbox box, ITextMeasure measure)
+    public void Begin(DrawList into, Letterbox box, ITextMeasure measure, DrawLook look)
     {
         into.Reset(box);
         list = into;
         Box = box;
         this.measure = measure;
+        Look = look;
+        Theme = look.Theme;
     }
 
     public ScreenRect ToScreen(Rect r)

@@ -14,11 +14,13 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
     private const float ShakeSeconds = 0.4f;
     private const float ShakeUnits = 7;
 
-    public void Draw(InputField field, bool hovered, double seconds, bool reducedMotion)
+    private Theme Theme => canvas.Theme;
+
+    public void Draw(InputField field, bool hovered, double seconds)
     {
         var b = field.Bounds;
         var wrong = field.WrongFor >= 0;
-        if (wrong && !reducedMotion && field.WrongFor < ShakeSeconds)
+        if (wrong && !canvas.Look.ReducedMotion && field.WrongFor < ShakeSeconds)
         {
             var fade = 1 - field.WrongFor / ShakeSeconds;
             b = b with { X = b.X + ShakeUnits * fade * MathF.Sin(field.WrongFor * MathF.Tau * 7.5f) };
@@ -27,7 +29,7 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
         var usable = field.Interactable;
         var focused = field.IsFocused && usable;
         canvas.Rounded(b, Theme.Radius, usable ? Theme.Card : Theme.Disabled with { A = 0x90 });
-        var edge = wrong ? Theme.Error : focused ? Theme.Primary : hovered && usable ? Theme.PrimaryHover with { A = 0x90 } : Theme.Outline;
+        var edge = wrong ? Theme.Error : focused ? Theme.Primary : hovered && usable ? Theme.PrimaryInk : Theme.Outline;
         canvas.RoundedOutline(b, Theme.Radius, focused || wrong ? 2.5f : 2, edge);
 
         if (field.Note.Length > 0)
@@ -37,7 +39,7 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
             canvas.TextCentred(field.Note, at.X + at.Width / 2, at.Bottom + NoteSize * 0.62f, NoteSize, Theme.Error);
         }
 
-        var size = MathF.Min(24, b.Height * 0.43f);
+        var size = MathF.Min(24, b.Height * 0.43f) * canvas.Look.TextScale;
         var pad = 18f;
         var inner = new Rect(b.X + pad, b.Y, b.Width - 2 * pad, b.Height);
         var textTop = b.Y + b.Height / 2 - size * 0.5f;
@@ -45,7 +47,7 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
         if (text.Length == 0)
         {
             places.Add(field, inner.X, size);
-            canvas.Text(field.Placeholder, inner.X, textTop, size, Theme.Muted with { A = 0xB0 });
+            canvas.Text(field.Placeholder, inner.X, textTop, size, Theme.Muted);
             if (focused)
             {
                 Caret(inner.X, b, size, seconds);
@@ -80,13 +82,13 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
 
     private void Caret(float x, Rect b, float size, double seconds)
     {
-        // A steady blink: shown for the first 0.62 s of each second.
-        if (seconds % 1.0 > 0.62)
+        // A steady blink: shown for the first 0.62 s of each second; with reduced motion, always.
+        if (!canvas.Look.ReducedMotion && seconds % 1.0 > 0.62)
         {
             return;
         }
 
         var height = size * 1.2f;
-        canvas.Rounded(new Rect(x, b.Y + (b.Height - height) / 2, 2.5f, height), 1.2f, Theme.Primary);
+        canvas.Rounded(new Rect(x, b.Y + (b.Height - height) / 2, 2.5f, height), 1.2f, Theme.PrimaryInk);
     }
 }

@@ -9,6 +9,8 @@ internal sealed class KeyHintPainter(Canvas canvas)
     private const float Size = 16;
     private const float PillWidth = 92;
 
+    private Theme Theme => canvas.Theme;
+
     public void Draw(KeyHint hint)
     {
         var b = hint.Bounds;
@@ -17,7 +19,7 @@ internal sealed class KeyHintPainter(Canvas canvas)
         var captionSize = Size * 0.8f;
         var pill = new Rect(b.X, middle - captionSize * 0.9f, PillWidth, captionSize * 1.8f);
         canvas.Rounded(pill, pill.Height / 2, Theme.SoftFillHover);
-        canvas.TextCentred(caption, pill.X + pill.Width / 2, middle, captionSize, Theme.PrimaryDeep);
+        canvas.TextCentred(caption, pill.X + pill.Width / 2, middle, captionSize, Theme.PrimaryInk);
 
         var left = pill.Right + 12;
         var size = Size;

@@ -8,7 +8,9 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
 {
     private readonly WordTiles tiles = new(canvas);
 
-    public void Draw(Label label, bool reducedMotion)
+    private Theme Theme => canvas.Theme;
+
+    public void Draw(Label label)
     {
         if (label.Text.Length == 0)
         {
@@ -20,16 +22,16 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
         switch (label.Style)
         {
             case TextStyle.MaskedWord:
-                tiles.Draw(label.Text, b, reducedMotion ? label.Marks with { Fill = 1 } : label.Marks);
+                tiles.Draw(label.Text, b, canvas.Look.ReducedMotion ? label.Marks with { Fill = 1 } : label.Marks);
                 break;
             case TextStyle.Title:
-                OneLine(label.Text, b, 52, dark ? Theme.Light : Theme.PrimaryDeep, 1);
+                OneLine(label.Text, b, 52, dark ? Theme.Light : Theme.PrimaryInk, 1);
                 break;
             case TextStyle.Caption:
                 Running(label.Text, b, 15, dark ? Theme.LightMuted : Theme.Muted, 1.2f);
                 break;
             case TextStyle.LevelNumber:
-                OneLine(label.Text, b, 34, dark ? Theme.Light : Theme.Primary, 0);
+                OneLine(label.Text, b, 34, dark ? Theme.Light : Theme.PrimaryInk, 0);
                 break;
             case TextStyle.Clue:
                 Running(label.Text, b, 24, dark ? Theme.Light : Theme.Ink, 0);
@@ -46,6 +48,8 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
     /// One line, made smaller when it would not fit the width.
     private void OneLine(string text, Rect b, float size, Rgba color, float spacing)
     {
+        // Never taller than its bounds, nor wider.
+        size = MathF.Min(size * canvas.Look.TextScale, b.Height);
         var width = canvas.Measure(text, size, spacing);
         if (width > b.Width)
         {
@@ -58,6 +62,7 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
     /// Wrapped lines centred as a block; the size steps down until they fit the height.
     private void Running(string text, Rect b, float size, Rgba color, float spacing)
     {
+        size *= canvas.Look.TextScale;
         string[] lines;
         float lineHeight;
         while (true)

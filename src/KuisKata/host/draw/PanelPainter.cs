@@ -11,15 +11,24 @@ internal static class PanelPainter
         {
             case PanelStyle.Card:
                 SoftShadow(canvas, r);
-                canvas.Rounded(r, Theme.Radius + 2, Theme.Card);
+                canvas.Rounded(r, Theme.Radius + 2, canvas.Theme.Card);
+                if (canvas.Theme.CardEdge.A > 0)
+                {
+                    canvas.RoundedOutline(r, Theme.Radius + 2, 2, canvas.Theme.CardEdge);
+                }
+
+                break;
+            case PanelStyle.Scrim:
+                // A gradient of one colour: the canvas has no plain fill.
+                canvas.FillGradient(r, canvas.Theme.Scrim, canvas.Theme.Scrim);
                 break;
             case PanelStyle.Banner:
-                canvas.Rounded(r, 8, Theme.Dark);
-                canvas.RoundedOutline(r, 8, 1, Theme.DarkEdge);
+                canvas.Rounded(r, 8, canvas.Theme.Dark);
+                canvas.RoundedOutline(r, 8, 1, canvas.Theme.DarkEdge);
                 break;
             case PanelStyle.Overlay:
                 // Opaque: nothing of the game may show through a full-screen ad.
-                canvas.FillGradient(r, Theme.Dark with { A = 255 }, Theme.DarkDeep);
+                canvas.FillGradient(r, canvas.Theme.Dark with { A = 255 }, canvas.Theme.DarkDeep);
                 break;
         }
     }
@@ -31,7 +40,7 @@ internal static class PanelPainter
         {
             var spread = i * 2.5f;
             var layer = new Rect(r.X - spread, r.Y - spread + 3 + i * 1.5f, r.Width + 2 * spread, r.Height + 2 * spread);
-            canvas.Rounded(layer, Theme.Radius + 2 + spread, Theme.Shadow with { A = (byte)(0x07 + (4 - i) * 0x04) });
+            canvas.Rounded(layer, Theme.Radius + 2 + spread, canvas.Theme.Shadow with { A = (byte)(0x07 + (4 - i) * 0x04) });
         }
     }
 }

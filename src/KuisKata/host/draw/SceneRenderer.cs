@@ -14,6 +14,8 @@ internal sealed class SceneRenderer
     private readonly ButtonPainter buttons;
     private readonly FieldPainter fields;
     private readonly KeyHintPainter keyHints;
+    private readonly ChoicePainter choices;
+    private ScreenObject? focused;
 
     public SceneRenderer()
     {
@@ -23,19 +25,18 @@ internal sealed class SceneRenderer
         FieldPlaces = new FieldTextPlaces(canvas);
         fields = new FieldPainter(canvas, FieldPlaces);
         keyHints = new KeyHintPainter(canvas);
+        choices = new ChoicePainter(canvas);
     }
 
     public FieldTextPlaces FieldPlaces { get; }
 
-    /// Looks change without movement: no shake, no fill sweeping across the tiles.
-    public bool ReducedMotion { get; set; }
-
-    /// Fills the view's list with this frame.
-    public void Draw(in FrameView view, Scene scene, OverlayLayer overlay, InputRouter router)
+    /// Fills the view's list with this frame, in the player's look.
+    public void Draw(in FrameView view, DrawLook look, Scene scene, OverlayLayer overlay, InputRouter router)
     {
         var seconds = view.Seconds;
-        canvas.Begin(view.Into, view.Box, view.Measure);
+        canvas.Begin(view.Into, view.Box, view.Measure, look);
         FieldPlaces.Begin();
+        focused = scene.Focus.Focused;
         Backdrop();
         DrawAll(scene.Objects, router, seconds);
         DrawAll(overlay.Objects, router, seconds);
@@ -63,13 +64,13 @@ internal sealed class SceneRenderer
                 PanelPainter.Draw(canvas, panel);
                 break;
             case Label label:
-                labels.Draw(label, ReducedMotion);
+                labels.Draw(label);
                 break;
             case Button button:
                 buttons.Draw(button, router.Hovered == button, router.Pressed == button);
                 break;
             case InputField field:
-                fields.Draw(field, router.Hovered == field, seconds, ReducedMotion);
+                fields.Draw(field, router.Hovered == field, seconds);
                 break;
             case KeyHint hint:
                 keyHints.Draw(hint);
@@ -77,22 +78,44 @@ internal sealed class SceneRenderer
             case ProgressBar bar:
                 BarPainter.Draw(canvas, bar);
                 break;
+            case Choice choice:
+                choices.Draw(choice, router.Hovered == choice);
+                break;
         }
+
+        if (obj == focused && obj is Choice or Button)
+        {
+            FocusRing(obj.Bounds);
+        }
+    }
+
+    /// Where the keyboard is: a ring just outside the row or button.
+    private void FocusRing(Rect b)
+    {
+        const float Gap = 4;
+        var ring = new Rect(b.X - Gap, b.Y - Gap, b.Width + 2 * Gap, b.Height + 2 * Gap);
+        canvas.RoundedOutline(ring, Theme.Radius + Gap, 3, canvas.Theme.Focus);
     }
 
     /// The paper of the design space, a few soft bubbles on it, and plain bars
     /// where the window is wider or taller than the portrait screen.
     private void Backdrop()
     {
-        canvas.Clear(Theme.Letterbox);
+        var theme = canvas.Theme;
+        canvas.Clear(theme.Letterbox);
         var page = new Rect(0, 0, DesignSpace.Width, DesignSpace.Height);
-        canvas.FillGradient(page, Theme.PaperTop, Theme.PaperBottom);
+        canvas.FillGradient(page, theme.PaperTop, theme.PaperBottom);
+        if (theme.Plain)
+        {
+            return;
+        }
+
         var clip = canvas.ToScreen(page);
         canvas.Clip((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        canvas.Circle(410, 40, 110, Theme.Bubble);
-        canvas.Circle(20, 300, 70, Theme.Bubble);
-        canvas.Circle(440, 640, 90, Theme.Bubble);
-        canvas.Circle(60, 790, 120, Theme.Bubble);
+        canvas.Circle(410, 40, 110, theme.Bubble);
+        canvas.Circle(20, 300, 70, theme.Bubble);
+        canvas.Circle(440, 640, 90, theme.Bubble);
+        canvas.Circle(60, 790, 120, theme.Bubble);
         canvas.EndClip();
     }
 }

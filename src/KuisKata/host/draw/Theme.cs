@@ -1,66 +1,90 @@
-
 namespace KuisKata.Host.Draw;
 
-/// The look of the window: a calm teal on warm paper, with dark ink for text.
-internal static class Theme
+/// The colours of one look of the window, by what each is for. The three looks
+/// are in <see cref="Themes"/>; a test holds every text and control edge in
+/// each of them to the contrast a reader needs.
+internal sealed class Theme
 {
-    public static readonly Rgba Letterbox = Rgb(0x24, 0x33, 0x3A);
-    public static readonly Rgba PaperTop = Rgb(0xE4, 0xF2, 0xEE);
-    public static readonly Rgba PaperBottom = Rgb(0xF7, 0xF0, 0xE3);
-    public static readonly Rgba Bubble = new(0xFF, 0xFF, 0xFF, 0x5A);
-
-    public static readonly Rgba Ink = Rgb(0x22, 0x3E, 0x4A);
-    public static readonly Rgba Muted = Rgb(0x6A, 0x80, 0x88);
-    public static readonly Rgba Light = Rgb(0xFF, 0xFF, 0xFF);
-    public static readonly Rgba LightMuted = new(0xFF, 0xFF, 0xFF, 0xB0);
-
-    public static readonly Rgba Primary = Rgb(0x2A, 0x9D, 0x8F);
-    public static readonly Rgba PrimaryHover = Rgb(0x33, 0xAE, 0x9F);
-    public static readonly Rgba PrimaryDeep = Rgb(0x1E, 0x75, 0x6B);
-    public static readonly Rgba Accent = Rgb(0xE9, 0x8A, 0x5A);
-    public static readonly Rgba AccentDeep = Rgb(0xC4, 0x69, 0x3E);
-
-    /// Behind a key's caption on a teal or an accent button.
-    public static readonly Rgba PrimaryPill = Rgb(0x17, 0x5E, 0x56);
-    public static readonly Rgba AccentPill = Rgb(0x8A, 0x43, 0x22);
-
-    public static readonly Rgba Card = Rgb(0xFF, 0xFF, 0xFF);
-    public static readonly Rgba Shadow = new(0x22, 0x3E, 0x4A, 0x22);
-    public static readonly Rgba SoftFill = Rgb(0xEC, 0xF6, 0xF4);
-    public static readonly Rgba SoftFillHover = Rgb(0xDC, 0xF0, 0xEC);
-    public static readonly Rgba Outline = Rgb(0xB9, 0xDA, 0xD3);
-
-    public static readonly Rgba Disabled = Rgb(0xD5, 0xDD, 0xDB);
-    public static readonly Rgba DisabledDeep = Rgb(0xBF, 0xC9, 0xC7);
-    public static readonly Rgba DisabledInk = Rgb(0x9A, 0xA8, 0xA6);
-
-    /// A wrong answer's outline and the words under the field.
-    public static readonly Rgba Error = Rgb(0xB3, 0x26, 0x1E);
-
-    /// Behind selected text in a field; the ink stays readable on it.
-    public static readonly Rgba Selection = Rgb(0xB9, 0xE4, 0xDC);
-
-    public static readonly Rgba Tile = Rgb(0xFF, 0xFF, 0xFF);
-    public static readonly Rgba TileEdge = Rgb(0xC9, 0xE2, 0xDC);
-    public static readonly Rgba TileSlot = Rgb(0xA6, 0xD3, 0xCA);
-
-    /// A letter a hint revealed: a warm tile, unlike both a given letter's and a solved word's.
-    public static readonly Rgba HintedTile = Rgb(0xFD, 0xEB, 0xDF);
-    public static readonly Rgba HintedEdge = Rgb(0xE9, 0xB8, 0x9A);
-    public static readonly Rgba HintedInk = Rgb(0x8A, 0x43, 0x22);
-
-    /// A button with nothing left to give: no face of its own, softer ink that still reads.
-    public static readonly Rgba QuietInk = Rgb(0x4F, 0x66, 0x6E);
-    public static readonly Rgba QuietEdge = Rgb(0xC9, 0xD6, 0xD3);
-
-    public static readonly Rgba Dark = new(0x1B, 0x28, 0x2E, 0xF2);
-    public static readonly Rgba DarkDeep = Rgb(0x12, 0x1C, 0x21);
-    public static readonly Rgba DarkEdge = new(0xFF, 0xFF, 0xFF, 0x30);
-    public static readonly Rgba Track = Rgb(0xDD, 0xEA, 0xE7);
-    public static readonly Rgba DarkTrack = new(0xFF, 0xFF, 0xFF, 0x30);
-
     /// Corner radius of buttons, fields and cards, in design units.
     public const float Radius = 16;
 
-    private static Rgba Rgb(byte r, byte g, byte b) => new(r, g, b, (byte)255);
+    public required Rgba Letterbox { get; init; }
+    public required Rgba PaperTop { get; init; }
+    public required Rgba PaperBottom { get; init; }
+    public required Rgba Bubble { get; init; }
+
+    public required Rgba Ink { get; init; }
+    public required Rgba Muted { get; init; }
+
+    /// Text on the dark surfaces (the banner, the test ad).
+    public required Rgba Light { get; init; }
+    public required Rgba LightMuted { get; init; }
+
+    /// The main button's face, its hovered face, the edge it stands on, the
+    /// pill of its key, and its text.
+    public required Rgba Primary { get; init; }
+    public required Rgba PrimaryHover { get; init; }
+    public required Rgba PrimaryDeep { get; init; }
+    public required Rgba PrimaryPill { get; init; }
+    public required Rgba OnPrimary { get; init; }
+
+    /// Teal text on the paper and on light faces: titles, the level, secondary buttons.
+    public required Rgba PrimaryInk { get; init; }
+
+    public required Rgba Accent { get; init; }
+    public required Rgba AccentHover { get; init; }
+    public required Rgba AccentDeep { get; init; }
+    public required Rgba AccentPill { get; init; }
+    public required Rgba OnAccent { get; init; }
+
+    public required Rgba Card { get; init; }
+
+    /// Drawn round a card where its face alone would not stand out from the paper.
+    public required Rgba CardEdge { get; init; }
+    public required Rgba Shadow { get; init; }
+    public required Rgba SoftFill { get; init; }
+    public required Rgba SoftFillHover { get; init; }
+
+    /// The edge of fields and secondary buttons.
+    public required Rgba Outline { get; init; }
+
+    /// The ring round the row or button the keyboard is on.
+    public required Rgba Focus { get; init; }
+
+    public required Rgba Disabled { get; init; }
+    public required Rgba DisabledDeep { get; init; }
+    public required Rgba DisabledInk { get; init; }
+
+    /// A wrong answer's outline and the words under the field.
+    public required Rgba Error { get; init; }
+
+    /// Behind selected text in a field; the ink stays readable on it.
+    public required Rgba Selection { get; init; }
+
+    /// A letter a hint revealed: a tile unlike both a given letter's and a solved word's.
+    public required Rgba HintedTile { get; init; }
+    public required Rgba HintedEdge { get; init; }
+    public required Rgba HintedInk { get; init; }
+
+    /// A button with nothing left to give: no face of its own, softer ink that still reads.
+    public required Rgba QuietInk { get; init; }
+    public required Rgba QuietEdge { get; init; }
+
+    public required Rgba Tile { get; init; }
+    public required Rgba TileEdge { get; init; }
+    public required Rgba TileSlot { get; init; }
+
+    public required Rgba Scrim { get; init; }
+    public required Rgba Dark { get; init; }
+    public required Rgba DarkDeep { get; init; }
+    public required Rgba DarkEdge { get; init; }
+    public required Rgba Track { get; init; }
+    public required Rgba DarkTrack { get; init; }
+
+    /// Whether the paper is drawn in one flat colour with no bubbles on it.
+    public bool Plain { get; init; }
+
+    /// A colour from its 0xRRGGBB value, opaque unless an alpha is given.
+    public static Rgba C(uint rgb, byte alpha = 0xFF) =>
+        new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
 }

@@ -10,6 +10,8 @@ namespace KuisKata.Host.Draw;
 /// thereby solved.
 internal sealed class WordTiles(Canvas canvas)
 {
+    private Theme Theme => canvas.Theme;
+
     private string lastText = "";
     private string[] lastSlots = [];
     private bool lastIsWord;
@@ -38,9 +40,14 @@ internal sealed class WordTiles(Canvas canvas)
         for (var i = 0; i < n; i++)
         {
             var tile = new Rect(left + i * (width + gap), top, width, height);
-            var look = i < solvedTiles ? Solved : i < 64 && (marks.Hinted & (1UL << i)) != 0 ? Hinted : Plain;
+            var look = i < solvedTiles ? Solved() : i < 64 && (marks.Hinted & (1UL << i)) != 0 ? Hinted() : Plain();
             canvas.Rounded(tile with { Y = tile.Y + 4 }, radius, look.Edge);
             canvas.Rounded(tile, radius, look.Face);
+            if (Theme.CardEdge.A > 0 && i >= solvedTiles)
+            {
+                canvas.RoundedOutline(tile, radius, 2, Theme.CardEdge);
+            }
+
             if (slots[i] == "_")
             {
                 var bar = new Rect(tile.X + width * 0.24f, tile.Y + height * 0.7f, width * 0.52f, MathF.Max(3, height * 0.06f));
@@ -53,9 +60,11 @@ internal sealed class WordTiles(Canvas canvas)
         }
     }
 
-    private static readonly TileLook Plain = new(Theme.Tile, Theme.TileEdge, Theme.Ink);
-    private static readonly TileLook Hinted = new(Theme.HintedTile, Theme.HintedEdge, Theme.HintedInk);
-    private static readonly TileLook Solved = new(Theme.Primary, Theme.PrimaryDeep, Theme.Light);
+    private TileLook Plain() => new(Theme.Tile, Theme.TileEdge, Theme.Ink);
+
+    private TileLook Hinted() => new(Theme.HintedTile, Theme.HintedEdge, Theme.HintedInk);
+
+    private TileLook Solved() => new(Theme.Primary, Theme.PrimaryDeep, Theme.OnPrimary);
 
     private readonly record struct TileLook(Rgba Face, Rgba Edge, Rgba Ink);
 

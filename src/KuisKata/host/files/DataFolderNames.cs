@@ -2,7 +2,7 @@ namespace KuisKata.Host.Files;
 
 /// Every name the game keeps in its data folder, in one place. Each is opened
 /// only through <see cref="DataFolderFiles"/>; a file a later feature adds
-/// (settings) goes here and through the same rule.
+/// goes here and through the same rule.
 public static class DataFolderNames
 {
     /// Held locked while a game runs on the folder; holds its process id.
@@ -16,6 +16,12 @@ public static class DataFolderNames
 
     /// The progress store; saved through prefs.json.N.tmp, a broken one kept as prefs.json.corrupt(.N).
     public const string Progress = "prefs.json";
+
+    /// The player's settings and the window's place; saved and set aside as the progress is.
+    public const string Settings = "settings.json";
+
+    /// A copy of the progress kept when the player starts over: prefs-DATE-TIME.json.
+    public const string ProgressCopyPrefix = "prefs-";
 
     /// What is in the way at a name (a folder, a FIFO, a link) moves to NAME + this, then NAME.aside.1, …
     public const string AsideSuffix = ".aside";

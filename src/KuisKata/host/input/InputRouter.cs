@@ -54,7 +54,7 @@ public sealed class InputRouter
         var targets = new InputTargets(scene, overlay);
         var modal = targets.TopModal();
         var hit = targets.Hit(input.MouseX, input.MouseY, modal);
-        Pointer(input, hit);
+        Pointer(input, hit, scene);
 
         var result = RouteResult.None;
         pasted = false;
@@ -80,7 +80,7 @@ public sealed class InputRouter
         return result;
     }
 
-    private void Pointer(InputSnapshot input, ScreenObject? hit)
+    private void Pointer(InputSnapshot input, ScreenObject? hit, Scene scene)
     {
         if (input.LeftPressed)
         {
@@ -93,6 +93,10 @@ public sealed class InputRouter
                     FieldEditor.PlaceCaret(field, caret);
                 }
             }
+            else if (hit is not null && InputTargets.IsTabStop(hit))
+            {
+                scene.Focus.Focused = hit;
+            }
         }
 
         if (input.LeftReleased)
@@ -101,6 +105,10 @@ public sealed class InputRouter
             {
                 button.Press();
             }
+            else if (pressTarget is Choice choice && hit == choice)
+            {
+                choice.Step(choice.DirectionAt(input.MouseX, input.MouseY));
+            }
 
             pressTarget = null;
         }
@@ -108,7 +116,7 @@ public sealed class InputRouter
 
     private RouteResult Key(KeyPress press, InputSnapshot input, Scene scene, InputTargets targets, Panel? modal)
     {
-        var held = press.Held ?? (input.Ctrl ? KeyModifiers.Ctrl : 0) | (input.Alt ? KeyModifiers.Alt : 0);
+        var held = press.Held ?? (input.Ctrl ? KeyModifiers.Ctrl : 0) | (input.Alt ? KeyModifiers.Alt : 0) | (input.Shift ? KeyModifiers.Shift : 0);
         if (KeyBindings.Find(press.Key, held) is not { } binding || (press.Repeat && !binding.Repeats))
         {
             return RouteResult.None;
@@ -119,6 +127,12 @@ public sealed class InputRouter
             case KeyAction.ToggleFullscreen:
                 return RouteResult.ToggleFullscreen;
             case KeyAction.Press:
+                // Enter on a row or a button the keyboard is on acts on it, not on the screen's Enter button.
+                if (binding.Shortcut == Shortcut.Submit && Activate(scene, modal))
+                {
+                    break;
+                }
+
                 if (targets.ShortcutTarget(binding.Shortcut, modal) is { } button)
                 {
                     button.Press();
@@ -138,11 +152,19 @@ public sealed class InputRouter
                 }
 
                 break;
+            // On a screen of rows (the settings) the arrows move between them; elsewhere they move in a grid.
             case KeyAction.MoveUp:
-                Navigate(scene, modal, Move.Up);
+                if (!MoveFocus(scene, targets, modal, -1))
+                {
+                    Navigate(scene, modal, Move.Up);
+                }
+
                 break;
             case KeyAction.MoveDown:
-                Navigate(scene, modal, Move.Down);
+                if (!MoveFocus(scene, targets, modal, 1))
+                {
+                    Navigate(scene, modal, Move.Down);
+                }
                 break;
             // One paste a frame: reading the clipboard can be slow, and a held
             // Ctrl+V repeats far slower than the frames come.
@@ -154,6 +176,13 @@ public sealed class InputRouter
                 }
 
                 break;
+            // On a settings row the arrows step its value; in a field they move the caret.
+            case KeyAction.CaretLeft when FocusedChoice(scene, modal) is { } choice:
+                choice.Step(-1);
+                break;
+            case KeyAction.CaretRight when FocusedChoice(scene, modal) is { } choice:
+                choice.Step(1);
+                break;
             // Static lambdas are made once; a method group of the editor would be
             // a new delegate on every key press.
             case KeyAction.CaretLeft:
@@ -161,6 +190,15 @@ public sealed class InputRouter
                 break;
             case KeyAction.CaretRight:
                 EditOrMove(scene, modal, static (e, f) => e.Right(f), Move.Right);
+                break;
+            case KeyAction.FocusNext:
+                _ = MoveFocus(scene, targets, modal, 1);
+                break;
+            case KeyAction.FocusPrevious:
+                _ = MoveFocus(scene, targets, modal, -1);
+                break;
+            case KeyAction.Activate when EditableField(scene, modal) is null:
+                Activate(scene, modal);
                 break;
             case KeyAction.CaretHome:
                 EditOrMove(scene, modal, static (e, f) => e.Home(f), Move.First);
@@ -184,6 +222,38 @@ public sealed class InputRouter
 
         return RouteResult.None;
     }
+
+    /// Enter or Space on the row or button the keyboard is on; false when it is on neither.
+    private static bool Activate(Scene scene, Panel? modal)
+    {
+        if (scene.Focus.Focused is not { } focused || !InputTargets.IsWithin(focused, modal) || !InputTargets.IsTabStop(focused))
+        {
+            return false;
+        }
+
+        return focused switch
+        {
+            Choice choice => choice.Step(1),
+            Button button => button.Press(),
+            _ => false,
+        };
+    }
+
+    /// Tab and the arrows move the keyboard between rows and buttons, never out of the
+    /// field being typed in; false where there is nothing to move to.
+    private static bool MoveFocus(Scene scene, InputTargets targets, Panel? modal, int direction)
+    {
+        if (EditableField(scene, modal) is null && targets.NextTabStop(scene.Focus.Focused, direction, modal) is { } next)
+        {
+            scene.Focus.Focused = next;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static Choice? FocusedChoice(Scene scene, Panel? modal) =>
+        scene.Focus.Focused is Choice { CanStep: true } choice && InputTargets.IsWithin(choice, modal) ? choice : null;
 
     private void Edit(Scene scene, Panel? modal, Action<FieldEditor, InputField> edit)
     {
@@ -255,13 +325,13 @@ public sealed class InputRouter
     }
 
     private static InputField? EditableField(Scene scene, Panel? modal) =>
-        scene.Focus.Focused is { CanEdit: true } field && InputTargets.IsWithin(field, modal) ? field : null;
+        scene.Focus.Focused is InputField { CanEdit: true } field && InputTargets.IsWithin(field, modal) ? field : null;
 
     /// Looks are taken after the frame's input ran, so a press that hid its
     /// button leaves no stale highlight.
     private void UpdateLooks(ScreenObject? hit, InputSnapshot input)
     {
-        Hovered = hit is Button or InputField ? hit : null;
+        Hovered = hit is Button or InputField or Choice ? hit : null;
         Pressed = input.LeftDown && pressTarget is Button button && hit == button ? button : null;
     }
 }

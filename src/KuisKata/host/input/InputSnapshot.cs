@@ -23,6 +23,9 @@ public enum InputKey
     V,
     F1,
     F11,
+    Tab,
+    Space,
+    F2,
 }
 
 /// One key press this frame; a repeat comes from the key being held down.

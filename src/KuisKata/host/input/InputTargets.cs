@@ -27,7 +27,7 @@ internal readonly struct InputTargets(Scene scene, OverlayLayer overlay)
         for (var i = Count - 1; i >= 0; i--)
         {
             var obj = At(i);
-            if (obj is Button or InputField or Panel
+            if (obj is Button or InputField or Choice or Panel
                 && obj.IsShownInHierarchy
                 && obj.Bounds.Contains(x, y)
                 && IsWithin(obj, modal))
@@ -52,6 +52,42 @@ internal readonly struct InputTargets(Scene scene, OverlayLayer overlay)
 
         return null;
     }
+
+    /// The next row or button Tab stops on after <paramref name="from"/> in drawing
+    /// order (before it, going back), wrapping round; the first or last without one.
+    public ScreenObject? NextTabStop(ScreenObject? from, int direction, Panel? modal)
+    {
+        var count = Count;
+        var start = -1;
+        for (var i = 0; i < count && from is not null; i++)
+        {
+            if (At(i) == from)
+            {
+                start = i;
+                break;
+            }
+        }
+
+        if (start < 0)
+        {
+            start = direction > 0 ? -1 : count;
+        }
+
+        for (var step = 1; step <= count; step++)
+        {
+            var index = ((start + direction * step) % count + count) % count;
+            var obj = At(index);
+            if (IsTabStop(obj) && IsWithin(obj, modal))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    public static bool IsTabStop(ScreenObject obj) =>
+        obj is Choice { CanStep: true } or Button { TabStop: true, CanPress: true };
 
     public static bool IsWithin(ScreenObject obj, ScreenObject? root)
     {

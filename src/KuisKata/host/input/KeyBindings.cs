@@ -19,6 +19,14 @@ public enum KeyAction
     DeleteWordBefore,
     DeleteAfter,
     SelectAll,
+
+    /// Moves the keyboard to the next row or button of a settings screen, or back
+    /// (the arrows up and down do too, there).
+    FocusNext,
+    FocusPrevious,
+
+    /// Steps the row the keyboard is on, or presses its button.
+    Activate,
 }
 
 [Flags]
@@ -27,6 +35,7 @@ public enum KeyModifiers
     None = 0,
     Ctrl = 1,
     Alt = 2,
+    Shift = 4,
 }
 
 /// A key with the modifiers it needs held, and those that must not be.
@@ -36,14 +45,15 @@ public readonly record struct KeyChord(InputKey Key, KeyModifiers Held = KeyModi
 
     /// As a button and README show it: "Ctrl+H", "Alt+→", "Page Down".
     public string Caption =>
-        (Held.HasFlag(KeyModifiers.Ctrl) ? "Ctrl+" : "") + (Held.HasFlag(KeyModifiers.Alt) ? "Alt+" : "") + KeyBindings.Caption(Key);
+        (Held.HasFlag(KeyModifiers.Ctrl) ? "Ctrl+" : "") + (Held.HasFlag(KeyModifiers.Alt) ? "Alt+" : "")
+        + (Held.HasFlag(KeyModifiers.Shift) ? "Shift+" : "") + KeyBindings.Caption(Key);
 }
 
 /// One action and the keys that do it; the first key is the one a button shows.
 public sealed record KeyBinding(KeyAction Action, Shortcut Shortcut, KeyChord[] Keys)
 {
     /// A held key repeats edits; a shortcut or the full-screen switch acts once per press.
-    public bool Repeats => Action is not (KeyAction.Press or KeyAction.ToggleFullscreen);
+    public bool Repeats => Action is not (KeyAction.Press or KeyAction.ToggleFullscreen or KeyAction.Activate);
 }
 
 /// The one table of the game's keys. The router acts on it, buttons take their
@@ -62,6 +72,7 @@ public static class KeyBindings
         Press(Shortcut.HowToPlay, Key(InputKey.F1)),
         Press(Shortcut.Letters, Key(InputKey.K, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Press(Shortcut.Quit, Key(InputKey.Q, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
+        Press(Shortcut.Settings, Key(InputKey.F2)),
         Do(KeyAction.ToggleFullscreen, Key(InputKey.F11), Key(InputKey.Enter, held: KeyModifiers.Alt)),
         Do(KeyAction.Paste, Key(InputKey.V, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Do(KeyAction.CaretLeft, Key(InputKey.Left, notHeld: KeyModifiers.Alt)),
@@ -74,6 +85,9 @@ public static class KeyBindings
         Do(KeyAction.DeleteWordBefore, Key(InputKey.Backspace, held: KeyModifiers.Ctrl)),
         Do(KeyAction.DeleteAfter, Key(InputKey.Delete)),
         Do(KeyAction.SelectAll, Key(InputKey.A, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
+        Do(KeyAction.FocusNext, Key(InputKey.Tab, notHeld: KeyModifiers.Shift | KeyModifiers.Ctrl | KeyModifiers.Alt)),
+        Do(KeyAction.FocusPrevious, Key(InputKey.Tab, held: KeyModifiers.Shift, notHeld: KeyModifiers.Ctrl | KeyModifiers.Alt)),
+        Do(KeyAction.Activate, Key(InputKey.Space)),
     ];
 
     /// What the key does with these modifiers held, or null; no two bindings share a chord.

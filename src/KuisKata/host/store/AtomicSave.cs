@@ -2,11 +2,11 @@ using KuisKata.Host.Files;
 
 namespace KuisKata.Host.Store;
 
-/// Replaces the store file so that a crash or power cut at any moment leaves either
+/// Replaces a data file so that a crash or power cut at any moment leaves either
 /// the old file or the new one, never a mix or an empty file.
-internal sealed class AtomicSave(IPrefsDisk disk, string folder)
+internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = PrefsNames.File)
 {
-    private readonly string target = Path.Combine(folder, PrefsNames.File);
+    private readonly string target = Path.Combine(folder, file);
 
     /// <paramref name="rehearsal"/> goes through every step but the rename and
     /// removes its temporary file: run once at start-up, it brings in all the code
@@ -45,13 +45,44 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder)
         }
     }
 
+    /// Writes a file under a name nothing has yet, as durably as <see cref="Save"/>;
+    /// false when the name is taken.
+    public bool SaveNew(byte[] content, string name)
+    {
+        var (written, temp) = CreateTemp();
+        bool moved = false;
+        try
+        {
+            using (written)
+            {
+                written.Write(content);
+                written.Flush();
+            }
+
+            moved = disk.MoveAside(temp, Path.Combine(folder, name));
+            if (moved)
+            {
+                disk.FlushFolder(folder);
+            }
+
+            return moved;
+        }
+        finally
+        {
+            if (!moved)
+            {
+                TryDelete(temp);
+            }
+        }
+    }
+
     /// A fresh temporary file; a name something already holds (a leftover, a
     /// folder, a planted link) is stepped past, never used.
     private (IPrefsTemp File, string Path) CreateTemp()
     {
         for (int attempt = 1; ; attempt++)
         {
-            string temp = PrefsNames.NewTemp(folder);
+            string temp = PrefsNames.NewTemp(folder, file);
             try
             {
                 return (disk.CreateTemp(temp), temp);

@@ -6,7 +6,7 @@ namespace KuisKata.Host.Store;
 /// seconds on a full disk must not fill its own log. After a success it may say so again.
 /// The player hears of it too, in words of the game's, through <paramref name="player"/>
 /// (called on whatever thread found out).
-internal sealed class FailureNotice(ILog log, Action<string>? player = null)
+internal sealed class FailureNotice(ILog log, Action<string>? player = null, string recovered = "prefs: saving works again; progress is on disk")
 {
     private readonly Lock gate = new();
     private bool failing;
@@ -35,7 +35,7 @@ internal sealed class FailureNotice(ILog log, Action<string>? player = null)
             }
             failing = false;
         }
-        log.Line("prefs: saving works again; progress is on disk");
+        log.Line(recovered);
         player?.Invoke(PlayerTexts.SavedAgain);
     }
 

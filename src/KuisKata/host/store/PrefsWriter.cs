@@ -12,6 +12,8 @@ internal sealed class PrefsWriter : IDisposable
     private readonly AtomicSave save;
     private readonly FailureNotice notice;
     private readonly string path;
+    private readonly string label;
+    private readonly string kept;
     private readonly Thread thread;
 
     private long changes;       // bumped by every change
@@ -24,12 +26,17 @@ internal sealed class PrefsWriter : IDisposable
     private string? failure;
     private bool rehearse;
 
-    public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path)
+    /// <param name="label">Starts its log lines ("prefs"); <paramref name="kept"/> says what
+    /// becomes of the unsaved changes.</param>
+    public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path, string label = "prefs",
+        string kept = "progress stays in memory and is saved once the disk allows")
     {
         this.render = render;
         this.save = save;
         this.notice = notice;
         this.path = path;
+        this.label = label;
+        this.kept = kept;
         thread = new Thread(Run) { IsBackground = true, Name = "prefs writer" };
         thread.Start();
     }
@@ -210,7 +217,7 @@ internal sealed class PrefsWriter : IDisposable
         {
             // Nothing may escape this thread: a save that fails leaves the old file and a game that runs on.
             problem = e.Message;
-            notice.Failed($"prefs: could not save {Path.GetFileName(path)}: {e.Message}; progress stays in memory and is saved once the disk allows", NoticeKind.SaveFailed);
+            notice.Failed($"{label}: could not save {Path.GetFileName(path)}: {e.Message}; {kept}", NoticeKind.SaveFailed);
             return false;
         }
     }

@@ -48,14 +48,14 @@ public class KeyCaptionTests
         foreach (var (index, text, command) in captions)
         {
             Assert.True(command.Size >= 13, $"\"{text}\" is drawn {command.Size} units high");
-            if (command.Color == Theme.DisabledInk)
+            if (command.Color == Themes.Light.DisabledInk)
             {
                 continue; // a button that cannot be used only has to look it
             }
 
             var pill = DrawnText.ShapeBefore(list, index);
             var face = DrawnText.ShapeBefore(list, Array.IndexOf(list.Commands.ToArray(), pill));
-            var behind = Contrast.Over(pill.Color, Contrast.Over(face.Color, Theme.PaperBottom));
+            var behind = Contrast.Over(pill.Color, Contrast.Over(face.Color, Themes.Light.PaperBottom));
             Assert.True(Contrast.Ratio(command.Color, behind) >= 4.5, $"\"{text}\" on its pill: {Contrast.Ratio(command.Color, behind):0.00}:1");
         }
 

@@ -29,7 +29,7 @@ public class KeyTableTests
         var chords = KeyBindings.All.SelectMany(b => b.Keys).ToList();
         foreach (var key in Enum.GetValues<InputKey>())
         {
-            foreach (var held in new[] { KeyModifiers.None, KeyModifiers.Ctrl, KeyModifiers.Alt, KeyModifiers.Ctrl | KeyModifiers.Alt })
+            foreach (var held in Enumerable.Range(0, 8).Select(m => (KeyModifiers)m))
             {
                 Assert.True(chords.Count(c => c.Matches(key, held)) <= 1, $"{key} with {held} does two things");
             }

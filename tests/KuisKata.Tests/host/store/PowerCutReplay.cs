@@ -73,7 +73,7 @@ internal static class PowerCutReplay
             // And the game goes on from there: the next save is good.
             reopened.SetInt(StoredLevel.Key, 99);
             reopened.Flush();
-            var saved = disk.Read(SimDisk.Prefs, PrefsLoader.MaxBytes);
+            var saved = disk.Read(SimDisk.Prefs, PrefsFile.Kind.MaxBytes);
             using var json = JsonDocument.Parse(saved.Bytes);
             if (json.RootElement.GetProperty(StoredLevel.Key).GetInt32() != 99)
             {

@@ -1,0 +1,151 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Unicode;
+using KuisKata.Platform;
+
+namespace KuisKata.Host.Settings;
+
+/// Reads and writes settings.json by hand (no reflection, so trimmed and native
+/// builds keep it). A field of the wrong type or value falls back to its default
+/// alone; a number out of range is clamped; keys it does not know are kept.
+internal static class SettingsJson
+{
+    private static readonly JsonWriterOptions WriteOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly (ThemeKind Theme, string Name)[] ThemeNames =
+    [
+        (ThemeKind.Light, "light"),
+        (ThemeKind.Dark, "dark"),
+        (ThemeKind.HighContrast, "highContrast"),
+    ];
+
+    public static SettingsDocument? Parse(ReadOnlySpan<byte> bytes, out string problem)
+    {
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
+        if (!Utf8.IsValid(bytes))
+        {
+            problem = "is not UTF-8 text";
+            return null;
+        }
+
+        JsonObject root;
+        try
+        {
+            // Duplicate keys are refused here rather than left to throw later.
+            var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            if (node is not JsonObject obj)
+            {
+                problem = "is not a JSON object";
+                return null;
+            }
+
+            root = obj;
+        }
+        catch (JsonException e)
+        {
+            problem = "is not valid JSON (" + e.Message + ")";
+            return null;
+        }
+
+        var d = GameSettings.Defaults;
+        var game = new GameSettings(
+            Bool(root, "sound") ?? d.Sound,
+            Whole(root, "volume") ?? d.Volume,
+            Theme(root) ?? d.Theme,
+            Whole(root, "textSize") ?? d.TextSize,
+            Bool(root, "reducedMotion") ?? d.ReducedMotion,
+            Bool(root, "fullscreen") ?? d.Fullscreen,
+            Bool(root, "onScreenLetters") ?? d.OnScreenLetters).Normalised();
+        problem = "";
+        return new SettingsDocument(root, game, Window(root));
+    }
+
+    public static byte[] Write(SettingsDocument document)
+    {
+        var root = (JsonObject)document.Original.DeepClone();
+        var g = document.Game;
+        root["sound"] = g.Sound;
+        root["volume"] = g.Volume;
+        root["theme"] = NameOf(g.Theme);
+        root["textSize"] = g.TextSize;
+        root["reducedMotion"] = g.ReducedMotion;
+        root["fullscreen"] = g.Fullscreen;
+        root["onScreenLetters"] = g.OnScreenLetters;
+        if (document.Window is { } w)
+        {
+            var window = root["window"] as JsonObject ?? [];
+            root["window"] = window;
+            window["x"] = w.X;
+            window["y"] = w.Y;
+            window["width"] = w.Width;
+            window["height"] = w.Height;
+        }
+
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
+        {
+            root.WriteTo(writer);
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    public static string NameOf(ThemeKind theme) => ThemeNames.First(t => t.Theme == theme).Name;
+
+    private static ThemeKind? Theme(JsonObject root)
+    {
+        var name = root["theme"] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+        foreach (var (theme, known) in ThemeNames)
+        {
+            if (string.Equals(name, known, StringComparison.Ordinal))
+            {
+                return theme;
+            }
+        }
+
+        return null;
+    }
+
+    private static ScreenArea? Window(JsonObject root)
+    {
+        if (root["window"] is not JsonObject w
+            || Whole(w, "x") is not { } x || Whole(w, "y") is not { } y
+            || Whole(w, "width") is not { } width || Whole(w, "height") is not { } height
+            || width <= 0 || height <= 0)
+        {
+            return null;
+        }
+
+        return new ScreenArea(x, y, width, height);
+    }
+
+    private static bool? Bool(JsonObject root, string key) =>
+        root[key] is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False ? v.GetValue<bool>() : null;
+
+    /// A whole number, clamped into the 32-bit range; 80, 80.0 and 8e1 alike.
+    private static int? Whole(JsonObject root, string key)
+    {
+        if (root[key] is not JsonValue v || v.GetValueKind() != JsonValueKind.Number)
+        {
+            return null;
+        }
+
+        var number = v.GetValue<JsonElement>().GetDouble();
+        if (double.IsNaN(number) || number != Math.Floor(number))
+        {
+            return null;
+        }
+
+        return (int)Math.Clamp(number, int.MinValue, int.MaxValue);
+    }
+}
