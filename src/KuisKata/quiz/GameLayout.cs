@@ -37,7 +37,8 @@ internal static class GameLayout
         var previous = b.Button("previous", new Rect(25, 672, 190, 52), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
         var next = b.Button("next", new Rect(235, 672, 190, 52), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
         var lettersToggle = b.Button("letters.toggle", new Rect(95, 742, 260, 40), "Sembunyikan huruf", ButtonStyle.Secondary, Shortcut.Letters, root);
-        var lettersTop = answer.Bounds.Bottom + 12;
+        // Room under the field for its note (a wrong answer, lost typing).
+        var lettersTop = answer.Bounds.Bottom + 15;
         var letters = LettersLayout.Build(b, root, check, lettersToggle, lettersTop, check.Bounds.Y - 8 - lettersTop);
 
         // A dialog, drawn last so it lies on top: below the field and its note,

@@ -36,7 +36,7 @@ internal sealed class FieldPainter(Canvas canvas, FieldTextPlaces places)
         {
             // In the gap below the field, above whatever follows it.
             var at = field.Bounds;
-            canvas.TextCentred(field.Note, at.X + at.Width / 2, at.Bottom + NoteSize * 0.62f, NoteSize, Theme.Error);
+            canvas.TextCentred(field.Note, at.X + at.Width / 2, at.Bottom + NoteSize * 0.58f, NoteSize, Theme.Error);
         }
 
         var size = MathF.Min(24, b.Height * 0.43f) * canvas.Look.TextScale;
