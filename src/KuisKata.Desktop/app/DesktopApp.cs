@@ -176,7 +176,7 @@ internal static class DesktopApp
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
-        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures, channel);
+        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures, channel);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
         var why = stop.Signal is { } signal ? $" (asked to stop by {signal})" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";

@@ -14,16 +14,18 @@ namespace KuisKata.Desktop.App;
 /// the script), let the pipeline run the frame and list it, play the sounds it
 /// asked for, put the list on the screen and pace. Runs on the thread that
 /// opened the window.
-internal sealed class GameLoop
+internal sealed class GameLoop : IDisposable
 {
     private readonly FramePipeline pipeline;
     private readonly GameWindow window;
     private readonly SoundBank sounds;
     private readonly FontMeasure measure;
+    private readonly FontCache fonts;
     private readonly FramePresenter presenter;
     private readonly FrameTimer timer = new();
     private readonly InputScript? script;
-    private readonly RaylibInput raylibInput = new();
+    private readonly RaylibInput raylibInput;
+    private readonly Action poll;
     private readonly StopRequest stop;
     private readonly RunFigures? figures;
     private readonly ISettings settings;
@@ -42,11 +44,16 @@ internal sealed class GameLoop
         this.window = window;
         this.sounds = sounds;
         this.script = script;
+        this.fonts = fonts;
         measure = new FontMeasure(fonts);
+        raylibInput = new RaylibInput();
+        poll = raylibInput.Poll;
         presenter = new FramePresenter(new DrawListPlayer(fonts));
     }
 
     public int Frames => frame;
+
+    public void Dispose() => raylibInput.Dispose();
 
     public void Run(int? frameLimit)
     {
@@ -55,6 +62,7 @@ internal sealed class GameLoop
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
+            fonts.Update();
             if (channel is not null && channel.TakeRequest())
             {
                 GameWindow.ComeForward();
@@ -64,6 +72,7 @@ internal sealed class GameLoop
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
             script?.Apply(frame, input, box);
+            figures?.InputArrived(input);
 
             // The box is read again: a scripted resize has changed it.
             var routed = pipeline.Frame(step, View());
@@ -84,10 +93,11 @@ internal sealed class GameLoop
 
             sounds.Update(pipeline.Current, current);
             UpdateCursor();
-            var drawn = presenter.Present(always: toggled || GameWindow.Resized);
+            var drawn = presenter.Present(always: raylibInput.TakeResized() | toggled);
+            raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
             script?.Shown(frame, started);
-            timer.End();
+            timer.End(poll);
             frame++;
         }
     }
@@ -96,6 +106,7 @@ internal sealed class GameLoop
     public bool SaveScreenshot(string path)
     {
         var saved = false;
+        fonts.Update(wait: true);
         pipeline.Draw(View());
         presenter.Present(always: true, () => saved = GameWindow.SaveScreenshot(path));
         return saved;

@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using KuisKata.Host.Input;
 
 namespace KuisKata.Desktop.App;
 
 /// What a run cost, written at exit for the bench by the hidden --report-figures
 /// option: when the first frame was shown (on the monotonic clock the bench
 /// reads too), how many frames were drawn, the process's CPU time and peak
-/// resident memory, and what the loop allocated on its thread once it had
-/// settled. One "name value" a line.
+/// resident memory, what the loop allocated on its thread once it had
+/// settled, and what input reached the frames (typed UTF-16 units, characters
+/// known lost, presses and releases of the left button). One "name value" a line.
 internal sealed class RunFigures
 {
     /// Frames left out of the settled count: the first ones load fonts and warm the JIT.
@@ -20,6 +22,19 @@ internal sealed class RunFigures
     private int settledFrames;
     private int frames;
     private int drawnFrames;
+    private long typedUnits;
+    private long typedLost;
+    private int leftPresses;
+    private int leftReleases;
+
+    /// Called by the loop with each frame's input, once the window and the script have filled it.
+    public void InputArrived(InputSnapshot input)
+    {
+        typedUnits += input.Typed.Length;
+        typedLost += input.TypedLost;
+        leftPresses += input.LeftPressed ? 1 : 0;
+        leftReleases += input.LeftReleased ? 1 : 0;
+    }
 
     /// Called by the loop at the end of each frame, drawn or left as it was.
     public void FrameEnded(int frame, bool drawn)
@@ -63,6 +78,10 @@ internal sealed class RunFigures
         Add(text, "settled_frames", settledFrames);
         Add(text, "settled_allocated_bytes", settledFrames > 0 ? allocatedAtLast - allocatedAtSettled : 0);
         Add(text, "total_allocated_bytes", GC.GetTotalAllocatedBytes(precise: true));
+        Add(text, "typed_units", typedUnits);
+        Add(text, "typed_lost", typedLost);
+        Add(text, "left_presses", leftPresses);
+        Add(text, "left_releases", leftReleases);
         File.WriteAllText(path, text.ToString());
     }
 

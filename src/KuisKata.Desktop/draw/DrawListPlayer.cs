@@ -33,9 +33,17 @@ internal sealed class DrawListPlayer(FontCache fonts)
                     break;
                 case DrawOp.Text:
                     // Encoded and its font found when the list was built.
-                    fixed (byte* utf8 = list.Utf8Of(c))
+                    var text = list.Utf8Of(c);
+                    fixed (byte* utf8 = text)
                     {
-                        Raylib.DrawTextEx(fonts[c.Font], (sbyte*)utf8, a.Position, c.Size, c.Width, color);
+                        if (text.IndexOfAnyInRange((byte)0x80, (byte)0xFF) < 0)
+                        {
+                            Raylib.DrawTextEx(fonts[c.Font], (sbyte*)utf8, a.Position, c.Size, c.Width, color);
+                        }
+                        else
+                        {
+                            BoxedText.Draw(fonts[c.Font], (sbyte*)utf8, a.Position, c.Size, c.Width, color);
+                        }
                     }
 
                     break;

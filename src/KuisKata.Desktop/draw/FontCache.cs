@@ -8,6 +8,11 @@ namespace KuisKata.Desktop.Draw;
 /// is drawn one texel to one pixel and stays crisp at any window size. A font is
 /// found once, while a list is built, and played by its number. When the scale
 /// changes, the sizes of the old scale are let go.
+/// A size is loaded at once with ASCII and the marks the game's own texts use;
+/// the rest of what a player may type (Latin-1 and Latin Extended-A, all the
+/// typeface has of them) is rasterised on a worker thread and swapped in under
+/// the same number a few frames later, so the first frame waits for no more
+/// than it draws. Letters the font lacks are drawn as a box (see DrawListPlayer).
 internal sealed class FontCache : IDisposable
 {
     private const string Resource = "KuisKata.Desktop.Font.ttf";
@@ -15,18 +20,26 @@ internal sealed class FontCache : IDisposable
     // Beyond ASCII: the arrows and marks the captions and messages use.
     private const string Extra = "←→↑↓…·•–—‘’“”";
 
+    // U+0149, the one letter of Latin Extended-A the typeface lacks, is left to the box.
+    private static readonly int[] Typed = [.. Enumerable.Range(0xA0, 0x180 - 0xA0).Where(c => c != 0x149)];
+
     /// The number of raylib's own font, drawn with when the typeface will not load.
     private const int DefaultFont = -1;
 
     private readonly Dictionary<int, int> numberOfSize = [];
     private readonly List<Font> fonts = [];
     private readonly int[] codepoints;
+    private readonly int[] fullCodepoints;
     private readonly byte[]? data;
+    private readonly List<(int Number, int PixelSize, Task<GlyphAtlas?> Work)> pending = [];
+    private readonly ILog log;
     private float scaleKey = -1;
 
     public FontCache(ILog log)
     {
+        this.log = log;
         codepoints = [.. Enumerable.Range(32, 95), .. Extra.Select(c => (int)c)];
+        fullCodepoints = [.. codepoints, .. Typed];
         data = ReadResource();
         if (data is null)
         {
@@ -44,6 +57,7 @@ internal sealed class FontCache : IDisposable
 
         numberOfSize[16] = fonts.Count;
         fonts.Add(probe);
+        LoadTheRestLater(0, 16);
     }
 
     /// The number of the font for text <paramref name="pixelSize"/> pixels high at
@@ -74,9 +88,49 @@ internal sealed class FontCache : IDisposable
             number = fonts.Count;
             fonts.Add(font);
             numberOfSize[pixelSize] = number;
+            LoadTheRestLater(number, pixelSize);
         }
 
         return number;
+    }
+
+    /// Swaps in the sizes whose full glyphs are ready; with <paramref name="wait"/>
+    /// (before a screenshot) it waits for them all. Main thread, between frames.
+    public void Update(bool wait = false)
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            var (number, pixelSize, work) = pending[i];
+            if (!wait && !work.IsCompleted)
+            {
+                continue;
+            }
+
+            pending.RemoveAt(i);
+            if (work.Result is not { } atlas)
+            {
+                log.Line($"font: the letters beyond ASCII could not be loaded at {pixelSize} px; they are drawn as boxes");
+                continue;
+            }
+
+            var full = atlas.Upload(pixelSize);
+            if (!IsUsable(full))
+            {
+                Raylib.UnloadFont(full);
+                continue;
+            }
+
+            Raylib.SetTextureFilter(full.Texture, TextureFilter.Bilinear);
+            Raylib.UnloadFont(fonts[number]);
+            fonts[number] = full;
+        }
+    }
+
+    private void LoadTheRestLater(int number, int pixelSize)
+    {
+        var typeface = data!;
+        var wanted = fullCodepoints;
+        pending.Add((number, pixelSize, Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, wanted))));
     }
 
     public Font this[int number] => number == DefaultFont ? Raylib.GetFontDefault() : fonts[number];
@@ -85,6 +139,13 @@ internal sealed class FontCache : IDisposable
 
     private void Clear()
     {
+        foreach (var (_, _, work) in pending)
+        {
+            // Rasterised for a scale gone by: freed, never shown.
+            work.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
+        }
+
+        pending.Clear();
         foreach (var font in fonts)
         {
             Raylib.UnloadFont(font);

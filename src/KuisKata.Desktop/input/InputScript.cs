@@ -121,7 +121,7 @@ internal sealed class InputScript
                     input.Ctrl |= ctrl;
                     input.Alt |= alt;
                     input.Shift |= shift;
-                    input.AddKey(key);
+                    input.AddKey(key, held: (ctrl ? KeyModifiers.Ctrl : 0) | (alt ? KeyModifiers.Alt : 0) | (shift ? KeyModifiers.Shift : 0));
                     break;
             }
         }

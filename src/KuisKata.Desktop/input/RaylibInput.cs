@@ -4,9 +4,21 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Input;
 
-/// Fills the router's snapshot from raylib, once a frame.
-internal sealed class RaylibInput
+/// Reads raylib's input after every poll of the window's events and hands a
+/// frame's worth to the snapshot. Raylib keeps at most 16 characters and 16
+/// keys a poll, queues keys without their modifiers and keeps only the last
+/// state of a mouse button, so the loop polls between frames too, far more
+/// often than it draws, and every poll is drained here at once. A modifier
+/// queued before a key in the same poll applies to it (a quick Alt+← stays
+/// Alt+←); a burst that fills raylib's character queue is reported as typing
+/// lost, never dropped silently; under X, a press and release within one poll
+/// still count as a click. Main thread only; nothing here allocates once its
+/// lists have grown.
+internal sealed class RaylibInput : IDisposable
 {
+    /// Raylib's queues of typed characters and of pressed keys hold this many a poll.
+    private const int QueueLimit = 16;
+
     // Each key the router knows is raylib's key of the same name; the keypad's
     // Enter is Enter too.
     private static readonly (KeyboardKey Key, InputKey As)[] Keys =
@@ -18,7 +30,64 @@ internal sealed class RaylibInput
     // Created once: the snapshot calls it only when the player pastes.
     private readonly Func<string?> clipboard = () => Raylib.GetClipboardText_();
 
-    /// Puts this frame's input into a snapshot the pipeline has begun.
+    private readonly X11Clicks? x11 = X11Clicks.TryOpen();
+    private readonly List<int> typed = [];
+    private readonly List<KeyPress> keys = [];
+
+    // The left button's presses (true) and releases (false) not yet handed to a frame.
+    private readonly Queue<bool> buttons = new();
+    private int lost;
+
+    // The wheel's turns since the last frame; raylib keeps only a poll's.
+    private float wheel;
+    private bool resized;
+
+    // The button as the X server's raw events leave it.
+    private bool rawDown;
+
+    /// Whether a press and release within one poll can be seen here.
+    public bool SeesInstantClicks => x11 is not null;
+
+    /// Whether the window's size changed in a poll since this was last asked.
+    public bool TakeResized()
+    {
+        var was = resized;
+        resized = false;
+        return was;
+    }
+
+    /// Polls the window's events and drains what the poll brought.
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        Drain();
+    }
+
+    /// Drains what a poll brought, this one's or raylib's own (the one that ends its drawing).
+    public void Drain()
+    {
+        DrainRaylib();
+        if (x11 is null)
+        {
+            RaylibButtons();
+            return;
+        }
+
+        x11.Read();
+        foreach (var down in x11.Buttons)
+        {
+            // A press counts over the window; its release wherever it happens.
+            if (down ? !rawDown && Raylib.IsCursorOnScreen() : rawDown)
+            {
+                rawDown = down;
+                buttons.Enqueue(down);
+            }
+        }
+    }
+
+    public void Dispose() => x11?.Dispose();
+
+    /// Puts what arrived since the last frame into a snapshot the pipeline has begun.
     /// <param name="pointer">False while a script drives the pointer instead.</param>
     public void Fill(InputSnapshot input, Letterbox box, bool pointer)
     {
@@ -26,28 +95,72 @@ internal sealed class RaylibInput
         {
             (input.MouseX, input.MouseY) = box.ToDesign(Raylib.GetMousePosition());
             input.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.LeftPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-            input.LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-            input.Wheel = Raylib.GetMouseWheelMove();
+            TakeButtons(input);
+            input.Wheel = wheel;
         }
 
-        // On a Mac, Command does what Ctrl does elsewhere.
-        input.Ctrl = Down(KeyboardKey.LeftControl, KeyboardKey.RightControl)
-            || (OperatingSystem.IsMacOS() && Down(KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
-        input.Alt = Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        var held = ModifiersDown();
+        input.Ctrl = held.HasFlag(KeyModifiers.Ctrl);
+        input.Alt = held.HasFlag(KeyModifiers.Alt);
         input.Shift = Down(KeyboardKey.LeftShift, KeyboardKey.RightShift);
         input.ReadClipboard = clipboard;
 
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        foreach (var c in typed)
         {
             input.AddCodepoint(c);
         }
 
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        foreach (var press in keys)
         {
-            if (Map((KeyboardKey)k) is { } key)
+            input.AddKey(press.Key, press.Repeat, press.Held);
+        }
+
+        input.TypedLost += lost;
+        wheel = 0;
+        typed.Clear();
+        keys.Clear();
+        lost = 0;
+    }
+
+    private void DrainRaylib()
+    {
+        var chars = 0;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            typed.Add(c);
+            chars++;
+        }
+
+        if (chars >= QueueLimit)
+        {
+            // A full queue may have turned characters away; how many, raylib
+            // cannot say. One is counted, so the loss is never silent.
+            lost++;
+        }
+
+        Span<int> pressed = stackalloc int[QueueLimit];
+        var count = 0;
+        var queuedAll = KeyModifiers.None;
+        for (var k = Raylib.GetKeyPressed(); k != 0 && count < QueueLimit; k = Raylib.GetKeyPressed())
+        {
+            pressed[count++] = k;
+            queuedAll |= ModifierOf((KeyboardKey)k) ?? 0;
+        }
+
+        // Held since before this poll, and pressed in it ahead of the key (maybe
+        // released in it too: it still held the keys that came after it).
+        var held = ModifiersDown();
+        var queued = held & ~queuedAll;
+        foreach (var k in pressed[..count])
+        {
+            var key = (KeyboardKey)k;
+            if (ModifierOf(key) is { } modifier)
             {
-                input.AddKey(key);
+                queued |= modifier;
+            }
+            else if (Map(key) is { } mapped)
+            {
+                keys.Add(new KeyPress(mapped, Repeat: false, queued));
             }
         }
 
@@ -55,10 +168,70 @@ internal sealed class RaylibInput
         {
             if (Raylib.IsKeyPressedRepeat(key))
             {
-                input.AddKey(mapped, repeat: true);
+                keys.Add(new KeyPress(mapped, Repeat: true, held));
             }
         }
+
+        resized |= Raylib.IsWindowResized();
+        wheel += Raylib.GetMouseWheelMove();
     }
+
+    private void RaylibButtons()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            buttons.Enqueue(true);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            buttons.Enqueue(false);
+        }
+    }
+
+    /// A frame takes a release, a press, or a press and its release; a press
+    /// after a release waits for the next frame, so each click stays whole.
+    private void TakeButtons(InputSnapshot input)
+    {
+        if (buttons.TryPeek(out var first) && !first)
+        {
+            buttons.Dequeue();
+            input.LeftReleased = true;
+            return;
+        }
+
+        if (buttons.TryDequeue(out _))
+        {
+            input.LeftPressed = true;
+            if (buttons.TryPeek(out var next) && !next)
+            {
+                buttons.Dequeue();
+                input.LeftReleased = true;
+            }
+        }
+
+        if (input.LeftPressed || input.LeftReleased)
+        {
+            // The button as this frame's events leave it, whatever later polls saw.
+            input.LeftDown = input.LeftPressed && !input.LeftReleased;
+        }
+    }
+
+    private static KeyModifiers ModifiersDown() =>
+        // On a Mac, Command does what Ctrl does elsewhere.
+        (Down(KeyboardKey.LeftControl, KeyboardKey.RightControl)
+            || (OperatingSystem.IsMacOS() && Down(KeyboardKey.LeftSuper, KeyboardKey.RightSuper)) ? KeyModifiers.Ctrl : 0)
+        | (Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt) ? KeyModifiers.Alt : 0)
+        | (Down(KeyboardKey.LeftShift, KeyboardKey.RightShift) ? KeyModifiers.Shift : 0);
+
+    private static KeyModifiers? ModifierOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Ctrl,
+        KeyboardKey.LeftSuper or KeyboardKey.RightSuper when OperatingSystem.IsMacOS() => KeyModifiers.Ctrl,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+        _ => null,
+    };
 
     private static InputKey? Map(KeyboardKey key)
     {

@@ -31,8 +31,7 @@ internal sealed class FramePresenter(DrawListPlayer player)
         var now = Stopwatch.GetTimestamp();
         if (!always && anyShown && Next.SameAs(shown) && Stopwatch.GetElapsedTime(shownAt, now) < Refresh)
         {
-            // What EndDrawing would have done, less the drawing.
-            Raylib.PollInputEvents();
+            // The loop polls the window's events itself, drawn or not.
             return false;
         }
 

@@ -2,9 +2,10 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Window;
 
-/// The loop's own frame clock. Raylib paces and times only the frames it draws
-/// (in EndDrawing); frames the presenter leaves out are timed and paced here,
-/// on raylib's clock, so every frame lasts 1/60 s and the screens' time runs true.
+/// The loop's own frame clock: every frame, drawn or left out, is timed and
+/// paced here on raylib's clock, so every frame lasts 1/60 s and the screens'
+/// time runs true. The wait is spent polling the window's events about once a
+/// millisecond, so input arrives whole however little of it a poll can hold.
 internal sealed class FrameTimer
 {
     private const double Period = 1.0 / GameWindow.FramesPerSecond;
@@ -22,13 +23,16 @@ internal sealed class FrameTimer
         return (float)step;
     }
 
-    /// Waits out whatever is left of the frame's 1/60 s.
-    public void End()
+    /// Polls between frames this often.
+    public const double PollPeriod = 0.001;
+
+    /// Waits out whatever is left of the frame's 1/60 s, calling <paramref name="poll"/> all along.
+    public void End(Action poll)
     {
-        var left = start + Period - Raylib.GetTime();
-        if (left > 0)
+        for (var left = start + Period - Raylib.GetTime(); left > 0; left = start + Period - Raylib.GetTime())
         {
-            Raylib.WaitTime(left);
+            Raylib.WaitTime(Math.Min(left, PollPeriod));
+            poll();
         }
     }
 }

@@ -24,9 +24,12 @@ internal sealed class GameWindow : IDisposable
             throw new WindowUnavailableException(problem);
         }
 
-        // Always running: raylib otherwise stops the loop in a wait while the window is
-        // minimised, and then neither a second start nor a signal reaches the game.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint
+        // No vertical sync and no target rate: either would have raylib wait out the
+        // frame in its own call, where no events are polled; the loop paces itself
+        // and polls while it waits. Always running: raylib otherwise stops the loop
+        // in a wait while the window is minimised, and then neither a second start
+        // nor a signal reaches the game.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint
             | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
@@ -39,7 +42,6 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetTargetFPS(FramesPerSecond);
         var (saved, fullscreen) = placement();
         Place(saved);
         if (fullscreen)
@@ -63,9 +65,6 @@ internal sealed class GameWindow : IDisposable
             return Letterbox.For(width, height, dpi);
         }
     }
-
-    /// Whether the window's size changed in the last input poll.
-    public static bool Resized => Raylib.IsWindowResized();
 
     public static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 

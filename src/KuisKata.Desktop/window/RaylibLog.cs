@@ -45,6 +45,13 @@ internal static unsafe class RaylibLog
             message = new string(text);
         }
 
+        // Accented capitals stand taller than the font's size; raylib packs them
+        // whole all the same, and says so for every one of them.
+        if (message.EndsWith("size is bigger than expected font size", StringComparison.Ordinal))
+        {
+            return;
+        }
+
         lock (Seen)
         {
             if (Seen.Count >= Remembered || !Seen.Add(message))

@@ -28,6 +28,7 @@ public sealed class FramePipeline
     internal FramePipeline(SceneRunner runner)
     {
         Runner = runner;
+        runner.Router.FieldPlaces = renderer.FieldPlaces;
         // One delegate for the whole run rather than a new one each frame.
         route = scene => routed = Router.Route(scene, runner.Overlay, Input);
     }

@@ -9,6 +9,9 @@ public sealed class Button(string name, Rect bounds, string text, ButtonStyle st
     public ButtonStyle Style { get; set; } = style;
     public bool Interactable { get; set; } = true;
 
+    /// Still usable, but with nothing left to give: drawn in a quieter look.
+    public bool Quiet { get; set; }
+
     /// Marked as the current choice of a keyboard highlight (a level in a grid).
     public bool Selected { get; set; }
 

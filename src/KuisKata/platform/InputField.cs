@@ -20,6 +20,20 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
     /// Caret position in UTF-16 units, between 0 and Text.Length.
     public int Caret { get; set; }
 
+    /// Where a selection began, or -1: the text between it and the caret is
+    /// selected, and typing or deleting replaces it.
+    public int Anchor { get; set; } = -1;
+
+    public bool HasSelection => Anchor >= 0 && Anchor != Caret;
+
+    /// A short word shown under the field (something went wrong), or "" for none.
+    /// It goes when the text is replaced or the player deletes.
+    public string Note { get; set; } = "";
+
+    /// Seconds since the answer in the field was found wrong, while that is
+    /// shown (the outline in the error colour, a short shake); negative otherwise.
+    public float WrongFor { get; set; } = -1;
+
     public string Text
     {
         get => text ??= new string(Chars);
@@ -29,6 +43,8 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
             Splice(0, length, value);
             text = value;
             Caret = length;
+            Anchor = -1;
+            Note = "";
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class Panel(string name, Rect bounds, PanelStyle style, ScreenObje
 
     /// While a modal panel is shown, only the objects inside it take input.
     public bool Modal { get; init; }
+
+    /// A modal message that Enter acknowledges as Esc does, through its close button.
+    public bool EnterCloses { get; set; }
 }
 
 public enum PanelStyle

@@ -27,6 +27,8 @@ internal static class GameLayout
 
         var below = cardTop + cardHeight - 280;
         var word = b.Label("word", new Rect(15, 300 + below, 420, 80), TextStyle.MaskedWord, "", root);
+        // Over the word for a moment after a right answer: the word just solved.
+        var solvedWord = b.Label("word.solved", word.Bounds, TextStyle.MaskedWord, "", root);
 
         var answer = b.Field("answer", new Rect(45, 392 + below, 360, 50), "Ketik jawabanmu", root);
         var check = b.Button("check", new Rect(25, 600, 220, 52), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
@@ -35,14 +37,17 @@ internal static class GameLayout
         var previous = b.Button("previous", new Rect(25, 672, 190, 52), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
         var next = b.Button("next", new Rect(235, 672, 190, 52), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);
         var lettersToggle = b.Button("letters.toggle", new Rect(95, 742, 260, 40), "Sembunyikan huruf", ButtonStyle.Secondary, Shortcut.Letters, root);
-        var lettersTop = answer.Bounds.Bottom + 12;
+        // Room under the field for its note (a wrong answer, lost typing).
+        var lettersTop = answer.Bounds.Bottom + 15;
         var letters = LettersLayout.Build(b, root, check, lettersToggle, lettersTop, check.Bounds.Y - 8 - lettersTop);
 
-        // Drawn last so it lies on top of everything else.
-        // Just under the clue card, so the clue stays in view.
+        // A dialog, drawn last so it lies on top: below the field and its note,
+        // over the letters and the buttons it makes unusable anyway, so the clue,
+        // the tiles and the field stay readable while it is up.
         var messageHeight = 88 + 100 * grow;
-        var panelTop = 292 + below;
-        var panel = b.Panel("notify", new Rect(25, panelTop, 400, messageHeight + 84), PanelStyle.Card, root);
+        var panelTop = answer.Bounds.Bottom + 24;
+        var panel = b.Panel("notify", new Rect(25, panelTop, 400, messageHeight + 84), PanelStyle.Card, root, modal: true);
+        panel.EnterCloses = true;
         panel.Hide();
         var message = b.Label("notify.message", new Rect(45, panelTop + 12, 360, messageHeight), TextStyle.Body, "", panel);
         var close = b.Button("notify.close", new Rect(145, panelTop + 20 + messageHeight, 160, 48), "Tutup", ButtonStyle.Close, Shortcut.Cancel, panel);
@@ -81,6 +86,20 @@ internal static class GameLayout
 
         // Started after the game screen, so it walks from where that opened.
         b.Component(root, c => new ChosenLevel(c)).game = game;
+
+        var feedback = b.Component(root, c => new AnswerFeedback(c));
+        feedback.answer = answer;
+        feedback.word = word;
+        feedback.level = level;
+        feedback.solvedWord = solvedWord;
+        feedback.aTrue = game.aTrue;
+        feedback.aFalse = game.aFalse;
+
+        var revealed = b.Component(root, c => new RevealedLetters(c));
+        revealed.word = word;
+        revealed.level = level;
+        revealed.answer = answer;
+        revealed.bHint = hint;
 
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);

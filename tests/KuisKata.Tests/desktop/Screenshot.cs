@@ -9,6 +9,8 @@ internal sealed class Screenshot(Png png)
     private readonly float scale = MathF.Min(png.Width / DesignSpace.Width, png.Height / DesignSpace.Height);
 
     public int Width => png.Width;
+
+    private Png Pixels => png;
     public int Height => png.Height;
 
     private float OffsetX => MathF.Round((png.Width - DesignSpace.Width * scale) / 2);
@@ -55,6 +57,38 @@ internal sealed class Screenshot(Png png)
                 {
                     count++;
                 }
+            }
+        }
+
+        return count;
+    }
+
+    /// Pixels in the design rectangle that differ from the other screenshot's by more than a little.
+    public int DifferentPixels(Screenshot other, Rect area) => Count(area, (x, y) =>
+    {
+        var (a, b) = (png[x, y], other.Pixels[x, y]);
+        return Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60;
+    });
+
+    /// Pixels in the design rectangle of the error colour's red.
+    public int RedPixels(Rect area) => Count(area, (x, y) =>
+    {
+        var (r, g, b) = png[x, y];
+        return r > 140 && g < 110 && b < 110;
+    });
+
+    private int Count(Rect area, Func<int, int, bool> counts)
+    {
+        var count = 0;
+        var left = (int)MathF.Ceiling(OffsetX + area.X * scale);
+        var top = (int)MathF.Ceiling(OffsetY + area.Y * scale);
+        var right = (int)MathF.Floor(OffsetX + area.Right * scale);
+        var bottom = (int)MathF.Floor(OffsetY + area.Bottom * scale);
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                count += counts(x, y) ? 1 : 0;
             }
         }
 

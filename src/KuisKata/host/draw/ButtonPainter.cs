@@ -10,6 +10,12 @@ internal sealed class ButtonPainter(Canvas canvas)
 {
     private const float Lift = 4;
 
+    /// The smallest size a key's caption is drawn at: a caption is read at a glance.
+    public const float MinCaptionSize = 13;
+
+    // "Alt+←" as "Alt", "+", "←", split once for each caption.
+    private readonly Dictionary<string, string[]> captionParts = new(StringComparer.Ordinal);
+
     private Theme Theme => canvas.Theme;
 
     public void Draw(Button button, bool hovered, bool pressed)
@@ -52,8 +58,11 @@ internal sealed class ButtonPainter(Canvas canvas)
         var size = MathF.Min(20, face.Height * 0.36f) * canvas.Look.TextScale;
         var caption = KeyBindings.CaptionOf(button.Shortcut);
         var textWidth = canvas.Measure(button.Text, size);
-        var captionSize = MathF.Max(11.5f, size * 0.62f);
-        var pillWidth = caption is null ? 0 : canvas.Measure(caption, captionSize) + captionSize * 1.1f;
+        var captionSize = MathF.Max(MinCaptionSize, size * 0.68f);
+        var parts = caption is null ? [] : PartsOf(caption);
+        var partGap = captionSize * 0.22f;
+        var captionWidth = CaptionWidth(parts, captionSize, partGap);
+        var pillWidth = caption is null ? 0 : captionWidth + captionSize * 1.1f;
         var gap = caption is null ? 0 : size * 0.45f;
 
         // Too tight for both side by side (large text): the key's pill goes first,
@@ -80,8 +89,38 @@ internal sealed class ButtonPainter(Canvas canvas)
         {
             var pill = new Rect(left + textWidth + gap, middle - captionSize * 0.85f, pillWidth, captionSize * 1.7f);
             canvas.Rounded(pill, pill.Height / 2, look.Pill);
-            canvas.TextCentred(caption, pill.X + pill.Width / 2, middle, captionSize, look.PillText);
+            var x = pill.X + (pill.Width - captionWidth) / 2;
+            foreach (var part in parts)
+            {
+                var width = canvas.Measure(part, captionSize);
+                canvas.TextCentred(part, x + width / 2, middle, captionSize, look.PillText);
+                x += width + partGap;
+            }
         }
+    }
+
+    /// A modifier, its "+" and its key drawn apart, so the "+" never runs into an arrow.
+    private string[] PartsOf(string caption)
+    {
+        if (!captionParts.TryGetValue(caption, out var parts))
+        {
+            var plus = caption.IndexOf('+', StringComparison.Ordinal);
+            parts = plus <= 0 ? [caption] : [caption[..plus], "+", .. PartsOf(caption[(plus + 1)..])];
+            captionParts[caption] = parts;
+        }
+
+        return parts;
+    }
+
+    private float CaptionWidth(string[] parts, float size, float gap)
+    {
+        var width = 0f;
+        foreach (var part in parts)
+        {
+            width += canvas.Measure(part, size);
+        }
+
+        return width + gap * Math.Max(0, parts.Length - 1);
     }
 
     private ButtonLook Look(Button button, bool hovered, bool onDark)
@@ -93,8 +132,15 @@ internal sealed class ButtonPainter(Canvas canvas)
                 : new(Theme.Card with { A = 0xB0 }, Theme.Disabled, Theme.Disabled, Theme.DisabledInk, Theme.Disabled with { A = 0x80 }, Theme.DisabledInk);
         }
 
+        if (button.Quiet)
+        {
+            return new(hovered ? Theme.SoftFill with { A = 0x90 } : default, default, Theme.QuietEdge,
+                Theme.QuietInk, Theme.SoftFill, Theme.QuietInk);
+        }
+
         return button.Style switch
         {
+            // The key's pill is deep enough for its small white caption to read.
             ButtonStyle.Primary => new(hovered ? Theme.PrimaryHover : Theme.Primary, Theme.PrimaryDeep, default,
                 Theme.OnPrimary, Theme.PrimaryPill, Theme.OnPrimary),
             ButtonStyle.Close => new(hovered ? Theme.AccentHover : Theme.Accent, Theme.AccentDeep, default,

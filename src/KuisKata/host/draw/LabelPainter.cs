@@ -22,7 +22,7 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
         switch (label.Style)
         {
             case TextStyle.MaskedWord:
-                tiles.Draw(label.Text, b);
+                tiles.Draw(label.Text, b, canvas.Look.ReducedMotion ? label.Marks with { Fill = 1 } : label.Marks);
                 break;
             case TextStyle.Title:
                 OneLine(label.Text, b, 52, dark ? Theme.Light : Theme.PrimaryInk, 1);

@@ -22,16 +22,20 @@ internal sealed class SceneRenderer
         canvas = new Canvas();
         labels = new LabelPainter(canvas, new TextWrap(canvas));
         buttons = new ButtonPainter(canvas);
-        fields = new FieldPainter(canvas);
+        FieldPlaces = new FieldTextPlaces(canvas);
+        fields = new FieldPainter(canvas, FieldPlaces);
         keyHints = new KeyHintPainter(canvas);
         choices = new ChoicePainter(canvas);
     }
+
+    public FieldTextPlaces FieldPlaces { get; }
 
     /// Fills the view's list with this frame, in the player's look.
     public void Draw(in FrameView view, DrawLook look, Scene scene, OverlayLayer overlay, InputRouter router)
     {
         var seconds = view.Seconds;
         canvas.Begin(view.Into, view.Box, view.Measure, look);
+        FieldPlaces.Begin();
         focused = scene.Focus.Focused;
         Backdrop();
         DrawAll(scene.Objects, router, seconds);

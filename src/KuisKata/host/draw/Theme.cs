@@ -55,6 +55,21 @@ internal sealed class Theme
     public required Rgba DisabledDeep { get; init; }
     public required Rgba DisabledInk { get; init; }
 
+    /// A wrong answer's outline and the words under the field.
+    public required Rgba Error { get; init; }
+
+    /// Behind selected text in a field; the ink stays readable on it.
+    public required Rgba Selection { get; init; }
+
+    /// A letter a hint revealed: a tile unlike both a given letter's and a solved word's.
+    public required Rgba HintedTile { get; init; }
+    public required Rgba HintedEdge { get; init; }
+    public required Rgba HintedInk { get; init; }
+
+    /// A button with nothing left to give: no face of its own, softer ink that still reads.
+    public required Rgba QuietInk { get; init; }
+    public required Rgba QuietEdge { get; init; }
+
     public required Rgba Tile { get; init; }
     public required Rgba TileEdge { get; init; }
     public required Rgba TileSlot { get; init; }

@@ -3,8 +3,11 @@ using KuisKata.Platform;
 namespace KuisKata.Host.Draw;
 
 /// The masked word as a row of evenly spaced letter tiles: "C _ _ _ K" has one
-/// tile per slot, a hidden letter shown as an empty slot. A word with no hidden
-/// letter left ("CEWEK") is the answer, drawn in the solved colours.
+/// tile per slot, a hidden letter shown as an empty slot. The label's marks say
+/// whether the level is solved (every tile in the solved colours, or the first
+/// Fill of them while a right answer fills them) and which letters a hint
+/// revealed, which have a look of their own; a word with no blank left is not
+/// thereby solved.
 internal sealed class WordTiles(Canvas canvas)
 {
     private Theme Theme => canvas.Theme;
@@ -12,9 +15,8 @@ internal sealed class WordTiles(Canvas canvas)
     private string lastText = "";
     private string[] lastSlots = [];
     private bool lastIsWord;
-    private bool lastSolved;
 
-    public void Draw(string text, Rect b)
+    public void Draw(string text, Rect b, WordMarks marks)
     {
         var slots = Slots(text);
         if (!lastIsWord)
@@ -30,16 +32,18 @@ internal sealed class WordTiles(Canvas canvas)
         var height = MathF.Min(b.Height - 8, width * 1.2f);
         var left = b.X + (b.Width - (n * width + (n - 1) * gap)) / 2;
         var top = b.Y + (b.Height - height) / 2 - 3;
-        var solved = lastSolved;
+        // Filled from the left, a tile at a time.
+        var solvedTiles = marks.Solved ? (int)MathF.Ceiling(Math.Clamp(marks.Fill, 0, 1) * n) : 0;
         var size = MathF.Min(width * 0.62f, height * 0.56f);
         var radius = width * 0.22f;
 
         for (var i = 0; i < n; i++)
         {
             var tile = new Rect(left + i * (width + gap), top, width, height);
-            canvas.Rounded(tile with { Y = tile.Y + 4 }, radius, solved ? Theme.PrimaryDeep : Theme.TileEdge);
-            canvas.Rounded(tile, radius, solved ? Theme.Primary : Theme.Tile);
-            if (Theme.CardEdge.A > 0 && !solved)
+            var look = i < solvedTiles ? Solved() : i < 64 && (marks.Hinted & (1UL << i)) != 0 ? Hinted() : Plain();
+            canvas.Rounded(tile with { Y = tile.Y + 4 }, radius, look.Edge);
+            canvas.Rounded(tile, radius, look.Face);
+            if (Theme.CardEdge.A > 0 && i >= solvedTiles)
             {
                 canvas.RoundedOutline(tile, radius, 2, Theme.CardEdge);
             }
@@ -51,10 +55,18 @@ internal sealed class WordTiles(Canvas canvas)
             }
             else
             {
-                canvas.TextCentred(slots[i], tile.X + width / 2, tile.Y + height / 2, size, solved ? Theme.OnPrimary : Theme.Ink);
+                canvas.TextCentred(slots[i], tile.X + width / 2, tile.Y + height / 2, size, look.Ink);
             }
         }
     }
+
+    private TileLook Plain() => new(Theme.Tile, Theme.TileEdge, Theme.Ink);
+
+    private TileLook Hinted() => new(Theme.HintedTile, Theme.HintedEdge, Theme.HintedInk);
+
+    private TileLook Solved() => new(Theme.Primary, Theme.PrimaryDeep, Theme.OnPrimary);
+
+    private readonly record struct TileLook(Rgba Face, Rgba Edge, Rgba Ink);
 
     /// The same word is drawn every frame; it is split and looked at only when it changes.
     private string[] Slots(string text)
@@ -66,7 +78,6 @@ internal sealed class WordTiles(Canvas canvas)
                 ? text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
                 : [.. text.Select(c => c.ToString())];
             lastIsWord = lastSlots.Length > 0 && lastSlots.All(s => s.Length <= 2);
-            lastSolved = !lastSlots.Contains("_");
         }
 
         return lastSlots;

@@ -30,8 +30,14 @@ internal sealed class FieldEditor
     /// a zero-width space is "cewek", while an accented "cewék" stays a wrong answer.
     public int Insert(InputField field, ReadOnlySpan<char> input)
     {
-        var caret = CaretOf(field);
-        var room = Math.Max(0, field.MaxLength - field.Chars.Length);
+        if (input.IsEmpty)
+        {
+            return 0;
+        }
+
+        var (start, end) = Selected(field);
+        var caret = end;
+        var room = Math.Max(0, field.MaxLength - (field.Chars.Length - (end - start)));
         input = input[..Math.Min(input.Length, ExaminedLimit(field))];
         if (kept.Length < room)
         {
@@ -63,8 +69,10 @@ internal sealed class FieldEditor
             return 0;
         }
 
-        field.Splice(caret, 0, kept.AsSpan(0, keptLength));
-        field.Caret = caret + keptLength;
+        // What is typed replaces the selection.
+        field.Splice(start, end - start, kept.AsSpan(0, keptLength));
+        field.Caret = start + keptLength;
+        field.Anchor = -1;
         return keptLength;
     }
 
@@ -86,6 +94,12 @@ internal sealed class FieldEditor
 
     public void Backspace(InputField field)
     {
+        field.Note = "";
+        if (DeleteSelection(field))
+        {
+            return;
+        }
+
         var caret = CaretOf(field);
         var width = WidthBefore(field.Chars, caret);
         if (width > 0)
@@ -95,8 +109,54 @@ internal sealed class FieldEditor
         }
     }
 
+    /// Deletes the word before the caret and the spaces between it and the caret.
+    public void BackspaceWord(InputField field)
+    {
+        field.Note = "";
+        if (DeleteSelection(field))
+        {
+            return;
+        }
+
+        var caret = CaretOf(field);
+        var text = field.Chars;
+        var start = caret;
+        while (start > 0 && char.IsWhiteSpace(text[start - 1]))
+        {
+            start--;
+        }
+
+        while (start > 0 && !char.IsWhiteSpace(text[start - 1]))
+        {
+            start--;
+        }
+
+        field.Splice(start, caret - start, []);
+        field.Caret = start;
+    }
+
+    public void SelectAll(InputField field)
+    {
+        field.Anchor = 0;
+        field.Caret = field.Chars.Length;
+    }
+
+    /// Puts the caret at a position a click found, dropping any selection.
+    public static void PlaceCaret(InputField field, int caret)
+    {
+        field.Anchor = -1;
+        field.Caret = caret;
+        field.Caret = CaretOf(field);
+    }
+
     public void Delete(InputField field)
     {
+        field.Note = "";
+        if (DeleteSelection(field))
+        {
+            return;
+        }
+
         var caret = CaretOf(field);
         var width = WidthAfter(field.Chars, caret);
         if (width > 0)
@@ -106,21 +166,80 @@ internal sealed class FieldEditor
         }
     }
 
+    /// With a selection, ← and → go to its start or end, as in any text box.
     public void Left(InputField field)
     {
+        if (Deselect(field, atEnd: false))
+        {
+            return;
+        }
+
         var caret = CaretOf(field);
         field.Caret = caret - WidthBefore(field.Chars, caret);
     }
 
     public void Right(InputField field)
     {
+        if (Deselect(field, atEnd: true))
+        {
+            return;
+        }
+
         var caret = CaretOf(field);
         field.Caret = caret + WidthAfter(field.Chars, caret);
     }
 
-    public void Home(InputField field) => field.Caret = 0;
+    public void Home(InputField field)
+    {
+        field.Anchor = -1;
+        field.Caret = 0;
+    }
 
-    public void End(InputField field) => field.Caret = field.Chars.Length;
+    public void End(InputField field)
+    {
+        field.Anchor = -1;
+        field.Caret = field.Chars.Length;
+    }
+
+    /// The selected range, or an empty one at the caret.
+    private static (int Start, int End) Selected(InputField field)
+    {
+        var caret = CaretOf(field);
+        if (!field.HasSelection)
+        {
+            return (caret, caret);
+        }
+
+        var anchor = Math.Clamp(field.Anchor, 0, field.Chars.Length);
+        return (Math.Min(anchor, caret), Math.Max(anchor, caret));
+    }
+
+    private static bool DeleteSelection(InputField field)
+    {
+        var (start, end) = Selected(field);
+        field.Anchor = -1;
+        if (start == end)
+        {
+            return false;
+        }
+
+        field.Splice(start, end - start, []);
+        field.Caret = start;
+        return true;
+    }
+
+    private static bool Deselect(InputField field, bool atEnd)
+    {
+        var (start, end) = Selected(field);
+        var had = start != end;
+        field.Anchor = -1;
+        if (had)
+        {
+            field.Caret = atEnd ? end : start;
+        }
+
+        return had;
+    }
 
     /// The caret as a valid position: inside the text and not between the two
     /// halves of a pair (code may have set it anywhere).

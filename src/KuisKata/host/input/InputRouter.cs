@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Input;
@@ -29,6 +30,12 @@ public sealed class InputRouter
     /// The button held down by the pointer, while the pointer is still on it.
     public Button? Pressed { get; private set; }
 
+    /// Where the renderer last drew each field's text, for a click to place the caret by.
+    internal FieldTextPlaces? FieldPlaces { get; set; }
+
+    /// Shown under a field when typing reached it only in part.
+    public const string LostTypingNote = "Ada huruf yang terlewat";
+
     internal long UnitsExamined => editor.UnitsExamined;
 
     public RouteResult Route(Scene scene, OverlayLayer overlay, InputSnapshot input)
@@ -55,6 +62,11 @@ public sealed class InputRouter
         if (!input.Ctrl && !input.Alt && EditableField(scene, modal) is { } field)
         {
             editor.Insert(field, input.Typed);
+            if (input.TypedLost > 0)
+            {
+                // Never lost silently: the player is told to look at what arrived.
+                field.Note = LostTypingNote;
+            }
         }
 
         foreach (var press in input.Keys)
@@ -76,6 +88,10 @@ public sealed class InputRouter
             if (hit is InputField { Interactable: true } field)
             {
                 field.Focus();
+                if (FieldPlaces?.CaretAt(field, input.MouseX) is { } caret)
+                {
+                    FieldEditor.PlaceCaret(field, caret);
+                }
             }
             else if (hit is not null && InputTargets.IsTabStop(hit))
             {
@@ -100,7 +116,7 @@ public sealed class InputRouter
 
     private RouteResult Key(KeyPress press, InputSnapshot input, Scene scene, InputTargets targets, Panel? modal)
     {
-        var held = (input.Ctrl ? KeyModifiers.Ctrl : 0) | (input.Alt ? KeyModifiers.Alt : 0) | (input.Shift ? KeyModifiers.Shift : 0);
+        var held = press.Held ?? (input.Ctrl ? KeyModifiers.Ctrl : 0) | (input.Alt ? KeyModifiers.Alt : 0) | (input.Shift ? KeyModifiers.Shift : 0);
         if (KeyBindings.Find(press.Key, held) is not { } binding || (press.Repeat && !binding.Repeats))
         {
             return RouteResult.None;
@@ -120,6 +136,14 @@ public sealed class InputRouter
                 if (targets.ShortcutTarget(binding.Shortcut, modal) is { } button)
                 {
                     button.Press();
+                }
+                else if (modal is { EnterCloses: true } && binding.Shortcut == Shortcut.Submit)
+                {
+                    // A message with no button of its own for Enter is acknowledged by it.
+                    if (targets.ShortcutTarget(Shortcut.Cancel, modal) is { } close)
+                    {
+                        close.Press();
+                    }
                 }
                 else if (binding.Shortcut is Shortcut.Previous or Shortcut.Next)
                 {
@@ -185,8 +209,14 @@ public sealed class InputRouter
             case KeyAction.DeleteBefore:
                 Edit(scene, modal, static (e, f) => e.Backspace(f));
                 break;
+            case KeyAction.DeleteWordBefore:
+                Edit(scene, modal, static (e, f) => e.BackspaceWord(f));
+                break;
             case KeyAction.DeleteAfter:
                 Edit(scene, modal, static (e, f) => e.Delete(f));
+                break;
+            case KeyAction.SelectAll:
+                Edit(scene, modal, static (e, f) => e.SelectAll(f));
                 break;
         }
 

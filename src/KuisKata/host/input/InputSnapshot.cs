@@ -15,6 +15,7 @@ public enum InputKey
     PageDown,
     Up,
     Down,
+    A,
     H,
     K,
     L,
@@ -28,7 +29,9 @@ public enum InputKey
 }
 
 /// One key press this frame; a repeat comes from the key being held down.
-public readonly record struct KeyPress(InputKey Key, bool Repeat);
+/// <paramref name="Held"/> is the modifiers held as the key went down, when the
+/// window knows them; null means those the frame holds.
+public readonly record struct KeyPress(InputKey Key, bool Repeat, KeyModifiers? Held = null);
 
 /// What the player did during one frame, filled by the window layer before the
 /// router runs. The buffers are kept between frames, so filling it each frame
@@ -64,6 +67,10 @@ public sealed class InputSnapshot
     public bool Alt { get; set; }
     public bool Shift { get; set; }
 
+    /// Typed characters the window knows it lost before they reached the
+    /// snapshot, or that the snapshot had no room for.
+    public int TypedLost { get; set; }
+
     /// Reads the clipboard; called only when the player pastes, because reading
     /// it can be slow on some desktops.
     public Func<string?>? ReadClipboard { get; set; }
@@ -80,6 +87,7 @@ public sealed class InputSnapshot
     {
         typedCount = 0;
         keyCount = 0;
+        TypedLost = 0;
         LeftPressed = false;
         LeftReleased = false;
         Wheel = 0;
@@ -103,6 +111,7 @@ public sealed class InputSnapshot
 
         if (typedCount > MaxTypedPerFrame - 2)
         {
+            TypedLost++;
             return;
         }
 
@@ -113,13 +122,15 @@ public sealed class InputSnapshot
 
     public void AddText(ReadOnlySpan<char> text)
     {
-        foreach (var c in text[..Math.Min(text.Length, MaxTypedPerFrame - typedCount)])
+        var room = Math.Min(text.Length, MaxTypedPerFrame - typedCount);
+        TypedLost += text.Length - room;
+        foreach (var c in text[..room])
         {
             AddChar(c);
         }
     }
 
-    public void AddKey(InputKey key, bool repeat = false)
+    public void AddKey(InputKey key, bool repeat = false, KeyModifiers? held = null)
     {
         if (keyCount == MaxKeysPerFrame)
         {
@@ -131,13 +142,14 @@ public sealed class InputSnapshot
             Array.Resize(ref keys, keys.Length * 2);
         }
 
-        keys[keyCount++] = new KeyPress(key, repeat);
+        keys[keyCount++] = new KeyPress(key, repeat, held);
     }
 
     private void AddChar(char c)
     {
         if (typedCount == MaxTypedPerFrame)
         {
+            TypedLost++;
             return;
         }
 

@@ -16,7 +16,9 @@ public enum KeyAction
     MoveUp,
     MoveDown,
     DeleteBefore,
+    DeleteWordBefore,
     DeleteAfter,
+    SelectAll,
 
     /// Moves the keyboard to the next row or button of a settings screen, or back
     /// (the arrows up and down do too, there).
@@ -79,8 +81,10 @@ public static class KeyBindings
         Do(KeyAction.CaretEnd, Key(InputKey.End)),
         Do(KeyAction.MoveUp, Key(InputKey.Up)),
         Do(KeyAction.MoveDown, Key(InputKey.Down)),
-        Do(KeyAction.DeleteBefore, Key(InputKey.Backspace)),
+        Do(KeyAction.DeleteBefore, Key(InputKey.Backspace, notHeld: KeyModifiers.Ctrl)),
+        Do(KeyAction.DeleteWordBefore, Key(InputKey.Backspace, held: KeyModifiers.Ctrl)),
         Do(KeyAction.DeleteAfter, Key(InputKey.Delete)),
+        Do(KeyAction.SelectAll, Key(InputKey.A, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Do(KeyAction.FocusNext, Key(InputKey.Tab, notHeld: KeyModifiers.Shift | KeyModifiers.Ctrl | KeyModifiers.Alt)),
         Do(KeyAction.FocusPrevious, Key(InputKey.Tab, held: KeyModifiers.Shift, notHeld: KeyModifiers.Ctrl | KeyModifiers.Alt)),
         Do(KeyAction.Activate, Key(InputKey.Space)),

@@ -87,5 +87,11 @@ public class ThemeContrastTests
         yield return ("an empty slot's bar", t.TileSlot, [t.Tile], Edge);
         yield return ("a progress bar's fill", t.Primary, [t.Track], Edge);
         yield return ("a progress bar's fill on a dark surface", t.Light, [.. dark.Select(d => Contrast.Over(t.DarkTrack, d))], Edge);
+        yield return ("the note under the field", t.Error, paper, Text);
+        yield return ("a wrong answer's outline", t.Error, card, Edge);
+        yield return ("a letter a hint revealed", t.HintedInk, [t.HintedTile], Text);
+        yield return ("a quiet button's text and key, plain and hovered", t.QuietInk, [.. paper, .. paper.Select(p => Contrast.Over(t.SoftFill with { A = 0x90 }, p)), t.SoftFill], Text);
+        yield return ("a quiet button's edge", t.QuietEdge, paper, Edge);
+        yield return ("selected text in the field", t.Ink, [t.Selection], Text);
     }
 }

@@ -80,19 +80,6 @@ public class RouterPointerTests
     }
 
     [Fact]
-    public void TheNotificationCardTakesClicksMeantForTheFieldBeneathIt()
-    {
-        var game = GameScreen.WithStoredLevel(1);
-        game.Answer.Blur();
-        game.Scene.GetComponent<KuisKata.Screen.notify>().notif("halo");
-
-        // The card lies over the answer field.
-        game.Click(225, 433);
-
-        Assert.False(game.Answer.IsFocused);
-    }
-
-    [Fact]
     public void AModalOverlayTakesAllInputFromTheScreenBeneath()
     {
         var game = GameScreen.WithStoredLevel(1);

@@ -1,0 +1,97 @@
+using KuisKata.Host.Draw;
+using KuisKata.Host.Settings;
+using KuisKata.Platform;
+using KuisKata.Quiz;
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Quiz;
+
+/// A checked answer is answered on the screen, not only by a sound, and never
+/// holds up the player's typing.
+public class AnswerFeedbackTests
+{
+    private static readonly Rect Word = new(15, 300, 420, 80);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWrongAnswerMarksTheFieldForASecondAndShakesItUnlessMotionIsReduced(bool reducedMotion)
+    {
+        var game = Game(reducedMotion);
+
+        game.Submit("kucing");
+
+        var places = new HashSet<float>();
+        var marked = 0;
+        for (var frame = 0; frame < 50; frame++)
+        {
+            var outline = DrawnShapes.FieldOutline(game.Host.DrawList, game.Answer);
+            places.Add(outline.Area.X);
+            marked += outline.Color == Themes.Light.Error && game.Answer.Note == AnswerFeedback.WrongNote ? 1 : 0;
+            game.Host.Frames(1);
+        }
+
+        Assert.Equal(50, marked);
+        Assert.Equal(reducedMotion, places.Count == 1);
+        game.Host.Frames(15);
+        Assert.NotEqual(Themes.Light.Error, DrawnShapes.FieldOutline(game.Host.DrawList, game.Answer).Color);
+        Assert.Equal(("", 1), (game.Answer.Note, game.WrongSounds));
+    }
+
+    [Fact]
+    public void TypingWhileTheWrongAnswerIsShownGoesIntoTheField()
+    {
+        var game = GameScreen.WithStoredLevel(1);
+        game.Submit("kucing");
+
+        game.Type("cew");
+        game.Type("ek");
+
+        Assert.True(game.Answer.WrongFor >= 0, "the wrong answer should still be shown");
+        Assert.Equal("cewek", game.Answer.Text);
+        game.Key(KuisKata.Host.Input.InputKey.Enter);
+        Assert.Equal("2", game.LevelLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARightAnswerFillsTheSolvedWordsTilesBeforeTheNextLevelsWordAppears(bool reducedMotion)
+    {
+        var game = Game(reducedMotion);
+
+        game.Submit("cewek");
+
+        var solved = game.Scene.Get<Label>("word.solved");
+        Assert.Equal(("C E W E K", true, false, "2"), (solved.Text, solved.IsShownInHierarchy, game.Word.IsShownInHierarchy, game.LevelLabel.Text));
+        var filled = new List<int>();
+        while (solved.IsShownInHierarchy)
+        {
+            filled.Add(DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary));
+            game.Host.Frames(1);
+            Assert.True(filled.Count < 60, "the solved word should give way to the next one");
+        }
+
+        // Five tiles turn teal, one after another, or all at once without motion.
+        Assert.Equal(5, filled[^1]);
+        Assert.Equal(reducedMotion, filled.All(n => n == 5));
+        Assert.True(filled.SequenceEqual(filled.Order()), "a tile once filled stays filled");
+        Assert.True(game.Word.IsShownInHierarchy);
+        Assert.Equal(0, DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary));
+    }
+
+    [Fact]
+    public void TypingWhileTheRightAnswerIsShownGoesIntoTheNextLevelsField()
+    {
+        var game = GameScreen.WithStoredLevel(1);
+        game.Submit("cewek");
+
+        game.Type("tumpah");
+
+        Assert.True(game.Scene.Get<Label>("word.solved").IsShownInHierarchy);
+        Assert.Equal("tumpah", game.Answer.Text);
+    }
+
+    private static GameScreen Game(bool reducedMotion) =>
+        new(new MemoryStore(), settings: new UnsavedSettings(GameSettings.Defaults with { ReducedMotion = reducedMotion }));
+}
