@@ -144,14 +144,16 @@ public sealed class SecondStartTests : IDisposable
             "needs root, setpriv and python3 to knock as another user");
         using var display = PrivateDisplayFor(windowManager: false);
         using var first = StartGame(display, First);
-        // A refused or reset connection and a closed one are the same to it: no answer.
+        // A reset connection, one the game hung up on before the message went (a broken
+        // pipe) and a closed one are all the same to it: no answer.
         var knock = string.Join('\n',
             "import socket",
             "s = socket.socket(socket.AF_UNIX)",
             "s.settimeout(3)",
             $"s.connect('\\0{ChannelOf(first.Id)}')",
-            "s.sendall(b'come forward\\n')",
-            "try: r = s.recv(64)",
+            "try:",
+            "    s.sendall(b'come forward\\n')",
+            "    r = s.recv(64)",
             "except OSError: r = b''",
             "print(repr(r))");
 
