@@ -31,8 +31,8 @@ internal static class GameLayout
         var solvedWord = b.Label("word.solved", word.Bounds, TextStyle.MaskedWord, "", root);
 
         var answer = b.Field("answer", new Rect(45, 392 + below, 360, 50), "Ketik jawabanmu", root);
-        var check = b.Button("check", new Rect(25, 600, 220, 52), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
-        var hint = b.Button("hint", new Rect(255, 600, 170, 52), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
+        var check = b.Button("check", new Rect(25, 600, 195, 52), "Periksa", ButtonStyle.Primary, Shortcut.Submit, root);
+        var hint = b.Button("hint", new Rect(230, 600, 195, 52), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
 
         var previous = b.Button("previous", new Rect(25, 672, 190, 52), "Sebelumnya", ButtonStyle.Secondary, Shortcut.Previous, root);
         var next = b.Button("next", new Rect(235, 672, 190, 52), "Berikutnya", ButtonStyle.Secondary, Shortcut.Next, root);

@@ -6,16 +6,16 @@ namespace KuisKata.Tests.Host.Input;
 
 public class RouterPointerTests
 {
-    // The check button's bounds are (25, 600, 220, 52); nothing lies just above it.
+    // The check button's bounds are (25, 600, 195, 52); nothing lies just above it.
     public static TheoryData<float, float, float, float, bool> PressAndRelease => new()
     {
         // down x, y, up x, y, pressed
         { 135, 626, 135, 626, true },
-        { 25, 600, 244.5f, 651.5f, true },
+        { 25, 600, 219.5f, 651.5f, true },
         { 135, 626, 135, 592, false },
         { 135, 592, 135, 626, false },
         { 135, 626, 330, 698, false },
-        { 245, 626, 245, 626, false },
+        { 220, 626, 220, 626, false },
     };
 
     [Theory]
