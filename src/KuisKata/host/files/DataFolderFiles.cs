@@ -192,7 +192,7 @@ public sealed class DataFolderFiles(string folder)
         // Other systems have no portable way to sync a folder; their rename is as durable as they make it.
         if (Libc.Usable)
         {
-            AtFolder(FolderCalls.FSync, "flush the folder");
+            AtFolder(Libc.FSync, "flush the folder");
         }
     }
 

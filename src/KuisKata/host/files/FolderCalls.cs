@@ -44,10 +44,10 @@ internal static class FolderCalls
 
     public static int Errno => Marshal.GetLastPInvokeError();
 
-    public static int OpenFolder(string path) => Retry(() => open(Z(path), O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0));
+    public static int OpenFolder(string path) => Libc.Retry(() => open(Z(path), O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0));
 
     public static int OpenAt(int folder, string name, int flags, int mode) =>
-        Retry(() => openat(folder, Z(name), flags | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC, mode));
+        Libc.Retry(() => openat(folder, Z(name), flags | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC, mode));
 
     /// The type, link count and size of an open file, or of a name without following it.
     public static bool Stat(int folder, string? name, out FileFacts facts)
@@ -55,7 +55,7 @@ internal static class FolderCalls
         facts = default;
         var buffer = new byte[256];
         var flags = name is null ? AT_EMPTY_PATH : AT_SYMLINK_NOFOLLOW;
-        if (Retry(() => statx(folder, Z(name ?? ""), flags, STATX_BASIC, buffer)) < 0)
+        if (Libc.Retry(() => statx(folder, Z(name ?? ""), flags, STATX_BASIC, buffer)) < 0)
         {
             return false;
         }
@@ -72,21 +72,21 @@ internal static class FolderCalls
     /// to be a file, the handle goes back to ordinary blocking writes.
     public static bool ClearNonBlocking(int fd)
     {
-        var flags = Retry(() => fcntl(fd, F_GETFL, 0));
-        return flags >= 0 && Retry(() => fcntl(fd, F_SETFL, flags & ~O_NONBLOCK)) >= 0;
+        var flags = Libc.Retry(() => fcntl(fd, F_GETFL, 0));
+        return flags >= 0 && Libc.Retry(() => fcntl(fd, F_SETFL, flags & ~O_NONBLOCK)) >= 0;
     }
 
-    public static int TryLock(int fd) => Retry(() => flock(fd, LOCK_EX | LOCK_NB));
+    public static int TryLock(int fd) => Libc.Retry(() => flock(fd, LOCK_EX | LOCK_NB));
 
-    public static int Truncate(int fd, long length) => Retry(() => ftruncate(fd, length));
+    public static int Truncate(int fd, long length) => Libc.Retry(() => ftruncate(fd, length));
 
-    public static int RenameAt(int folder, string from, string to) => Retry(() => renameat(folder, Z(from), folder, Z(to)));
+    public static int RenameAt(int folder, string from, string to) => Libc.Retry(() => renameat(folder, Z(from), folder, Z(to)));
 
     public static int RenameNoReplaceAt(int folder, string from, string to)
     {
         try
         {
-            return Retry(() => renameat2(folder, Z(from), folder, Z(to), RENAME_NOREPLACE));
+            return Libc.Retry(() => renameat2(folder, Z(from), folder, Z(to), RENAME_NOREPLACE));
         }
         catch (EntryPointNotFoundException)
         {
@@ -95,9 +95,7 @@ internal static class FolderCalls
         }
     }
 
-    public static int UnlinkAt(int folder, string name) => Retry(() => unlinkat(folder, Z(name), 0));
-
-    public static int FSync(int fd) => Retry(() => fsync(fd));
+    public static int UnlinkAt(int folder, string name) => Libc.Retry(() => unlinkat(folder, Z(name), 0));
 
     /// Binds a socket in the abstract namespace: held for as long as the process
     /// lives and let go by the kernel when it ends, whatever happens to any folder.
@@ -135,7 +133,6 @@ internal static class FolderCalls
         _ = RenameAt(-1, "x", "y");
         _ = RenameNoReplaceAt(-1, "x", "y");
         _ = UnlinkAt(-1, "x");
-        _ = FSync(-1);
         _ = Truncate(-1, 0);
     }
 
@@ -147,23 +144,11 @@ internal static class FolderCalls
         return bytes;
     }
 
-    private static int Retry(Func<int> call)
-    {
-        int result;
-        do
-        {
-            result = call();
-        }
-        while (result < 0 && Errno == Libc.EINTR);
-        return result;
-    }
-
     [DllImport("libc", SetLastError = true)]
     private static extern int open(byte[] path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int openat(int dirfd, byte[] path, int flags, int mode);
-
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, byte[] path, int flags, uint mask, [Out] byte[] buffer);
@@ -187,9 +172,6 @@ internal static class FolderCalls
 
     [DllImport("libc", SetLastError = true)]
     private static extern int unlinkat(int dirfd, byte[] path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int socket(int domain, int type, int protocol);

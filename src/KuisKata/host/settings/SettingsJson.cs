@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Unicode;
+using KuisKata.Host.Files;
 using KuisKata.Platform;
 
 namespace KuisKata.Host.Settings;
@@ -26,14 +26,8 @@ internal static class SettingsJson
 
     public static SettingsDocument? Parse(ReadOnlySpan<byte> bytes, out string problem)
     {
-        if (bytes.StartsWith("\uFEFF"u8))
+        if (!JsonFileText.IsText(ref bytes, out problem))
         {
-            bytes = bytes[3..];
-        }
-
-        if (!Utf8.IsValid(bytes))
-        {
-            problem = "is not UTF-8 text";
             return null;
         }
 

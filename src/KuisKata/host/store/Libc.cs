@@ -62,6 +62,9 @@ internal static class Libc
 
     public static void Close(int fd) => _ = close(fd);
 
+    /// fsync on a bare descriptor (a folder's): -1 with errno on failure.
+    public static int FSync(int fd) => Retry(() => fsync(fd));
+
     /// Makes the stubs of the fsync and read calls before the first save needs them.
     public static void Warm()
     {
@@ -91,7 +94,8 @@ internal static class Libc
         }
     }
 
-    private static int Retry(Func<int> call)
+    /// Runs a call again while a signal interrupts it.
+    public static int Retry(Func<int> call)
     {
         int result;
         do

@@ -1,6 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Unicode;
+using KuisKata.Host.Files;
 
 namespace KuisKata.Host.Store;
 
@@ -18,17 +18,11 @@ internal static class PrefsJson
     /// The entries of a sound file, or null with the reason it cannot be used.
     public static PrefsEntries? Parse(ReadOnlySpan<byte> bytes, out string problem)
     {
-        // A byte-order mark is sound UTF-8 that editors on some systems add; skip it.
-        if (bytes.StartsWith("\uFEFF"u8))
+        if (!JsonFileText.IsText(ref bytes, out problem))
         {
-            bytes = bytes[3..];
-        }
-        // The parser checks UTF-8 only when a string is decoded, so check it all up front.
-        if (!Utf8.IsValid(bytes))
-        {
-            problem = "is not UTF-8 text";
             return null;
         }
+
         try
         {
             using var document = JsonDocument.Parse(bytes.ToArray());
