@@ -19,6 +19,7 @@ internal sealed record BenchOptions
     public int LogFrames { get; init; } = 2_000_000;
     public bool Window { get; init; } = true;
     public bool Publish { get; init; } = true;
+    public bool Headless { get; init; } = true;
 
     /// Busy background processes in the loaded rounds; 0 leaves those rounds out.
     public int Busy { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
@@ -42,7 +43,7 @@ internal sealed record BenchOptions
     };
 
     public const string Usage = """
-        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--busy N] [--minimised-seconds N] [--log-frames N] [--no-window] [--no-publish]
+        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--busy N] [--minimised-seconds N] [--log-frames N] [--no-window] [--no-publish] [--no-headless]
           --quick                 1 round of 30 window frames, 2 busy processes, 1 s minimised, short headless runs, no published builds
           --rounds N              rounds of the window programs, each run in turn (default 5)
           --frames N              frames per window run (default 600)
@@ -51,6 +52,7 @@ internal sealed record BenchOptions
           --log-frames N          frames of the log at speed (default 2000000)
           --no-window             only the headless figures
           --no-publish            leave out the ReadyToRun and NativeAOT builds
+          --no-headless           only the window programs
         """;
 
     /// The options, or null when the arguments make no sense.
@@ -68,6 +70,9 @@ internal sealed record BenchOptions
                     break;
                 case "--no-publish":
                     options = options with { Publish = false };
+                    break;
+                case "--no-headless":
+                    options = options with { Headless = false };
                     break;
                 case "--rounds" when Number(args, ++i) is { } n:
                     options = options with { Rounds = n };

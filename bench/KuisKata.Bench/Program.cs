@@ -32,9 +32,17 @@ else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 else
 {
-    new WindowRounds(options, scratch, progress).Measure(windowTable);
+    var rounds = new WindowRounds(options, scratch, progress);
+    rounds.Measure(windowTable);
     Console.Out.Write(windowTable.Render());
     Console.Out.WriteLine();
+    Console.Out.Write(rounds.Stages?.Render());
+    Console.Out.WriteLine();
+}
+
+if (!options.Headless)
+{
+    return 0;
 }
 
 OwnWork.Measure(options, scratch, table, progress);

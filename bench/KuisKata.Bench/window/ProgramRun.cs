@@ -6,7 +6,12 @@ namespace KuisKata.Bench.Window;
 
 /// What one run of a window program reported at exit, with the time from just
 /// before it was started to its first frame on the screen.
-internal sealed record RunFigures(double FirstFrameMs, double CpuSeconds, double PeakMiB, double DrawnFrames, double? SettledBytesPerFrame);
+internal sealed record RunFigures(double FirstFrameMs, double CpuSeconds, double PeakMiB, double DrawnFrames, double? SettledBytesPerFrame)
+{
+    /// The game's steps of its start (see StartupStage in the desktop program), in
+    /// milliseconds from just before it was started; empty for the bare windows.
+    public IReadOnlyList<(string Stage, double Ms)> Stages { get; init; } = [];
+}
 
 /// A program the bench starts: the game as built, the game published ahead of
 /// time, or one of the bare windows it is held against (each takes FRAMES
@@ -42,8 +47,17 @@ internal sealed record WindowProgram(string Name, string Executable, bool IsGame
             .ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture), StringComparer.Ordinal);
         var firstFrameMs = (values["first_frame_timestamp"] - running.StartedAt) * 1000 / values["timestamp_frequency"];
         var settled = values.TryGetValue("settled_frames", out var n) && n > 0 ? values["settled_allocated_bytes"] / n : (double?)null;
+        // In the order written, which is the order of the start; a step never reached (0) is left out.
+        var stages = File.ReadAllLines(figures)
+            .Select(l => l.Split(' '))
+            .Where(p => p[0].StartsWith("stage_", StringComparison.Ordinal) && values[p[0]] > 0)
+            .Select(p => (p[0]["stage_".Length..^"_timestamp".Length], (values[p[0]] - running.StartedAt) * 1000 / values["timestamp_frequency"]))
+            .ToList();
         return new RunFigures(firstFrameMs, values["cpu_user_seconds"] + values["cpu_system_seconds"],
-            values["peak_resident_bytes"] / (1024 * 1024), values.GetValueOrDefault("drawn_frames", values["frames"]), settled);
+            values["peak_resident_bytes"] / (1024 * 1024), values.GetValueOrDefault("drawn_frames", values["frames"]), settled)
+        {
+            Stages = stages,
+        };
     }
 
     /// Starts it, writing its figures to <paramref name="figures"/> when it ends;

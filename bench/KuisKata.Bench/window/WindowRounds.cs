@@ -19,6 +19,9 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
     private static readonly Goal[] NativeFirstFrame = [new(Reference.C, 1.10), new(Reference.RaylibCs, 0.90)];
     private static readonly Goal NativeMemory = new(Reference.C, 1.15);
 
+    /// Where the game's first frame's time goes, once <see cref="Measure"/> has run.
+    public Table? Stages { get; private set; }
+
     public void Measure(Table table)
     {
         table.Note($"machine load at the start of the window runs: {MachineLoad.Now()}");
@@ -70,6 +73,7 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         var cpu = Medians(figures, references, f => f.CpuSeconds);
         var memory = Medians(figures, references, f => f.PeakMiB);
         var game = BuiltPrograms.Game;
+        Stages = StageTable.For([.. new[] { game, readyToRun, nativeAot }.OfType<WindowProgram>().Select(b => (b.Name, figures[(b, "game")]))]);
         foreach (var scene in new[] { "game", "diagnostics" })
         {
             var runs = figures[(game, scene)];

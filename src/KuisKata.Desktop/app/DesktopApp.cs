@@ -101,6 +101,7 @@ internal static class DesktopApp
             notices.Tell(PlayerTexts.CannotSaveHere);
         }
 
+        StartupStages.Mark(StartupStage.Folder);
         // Raylib's messages go to the log from here on, the sound device's too.
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
@@ -168,11 +169,14 @@ internal static class DesktopApp
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
 
         using var window = new GameWindow(() => (world.Settings.Window, world.Settings.Current.Fullscreen));
+        StartupStages.Mark(StartupStage.Window);
         var settings = world.Settings;
         // Xlib would exit the process itself; the way out saves first, then ends it.
         DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
         using var fonts = new FontCache(log);
+        StartupStages.Mark(StartupStage.Fonts);
         var pipeline = world.Pipeline;
+        StartupStages.Mark(StartupStage.World);
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 

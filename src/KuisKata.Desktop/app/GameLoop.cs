@@ -76,6 +76,7 @@ internal sealed class GameLoop : IDisposable
 
             // The box is read again: a scripted resize has changed it.
             var routed = pipeline.Frame(step, View());
+            StartupStages.Mark(StartupStage.Frame);
             // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
             if ((routed & RouteResult.ToggleFullscreen) != 0)
             {

@@ -70,6 +70,11 @@ internal sealed class RunFigures
         var text = new StringBuilder();
         Add(text, "first_frame_timestamp", firstFrame);
         Add(text, "timestamp_frequency", Stopwatch.Frequency);
+        for (var stage = StartupStage.Main; stage <= StartupStage.Frame; stage++)
+        {
+            Add(text, $"stage_{stage.ToString().ToLowerInvariant()}_timestamp", StartupStages.At(stage));
+        }
+
         Add(text, "frames", frames);
         Add(text, "drawn_frames", drawnFrames);
         Add(text, "cpu_user_seconds", cpu.UserTime.TotalSeconds);
