@@ -39,7 +39,7 @@ internal sealed record WindowProgram(string Name, string Executable, bool IsGame
 
         if (running.Process.ExitCode != 0 || !File.Exists(figures))
         {
-            throw new InvalidOperationException($"{Name} exited with {running.Process.ExitCode} and no figures:\n{running.Said()}");
+            throw new InvalidOperationException($"{Name} exited with {running.Process.ExitCode} and no figures:\n{running.Said()}{LogTail(figures)}");
         }
 
         var values = File.ReadAllLines(figures)
@@ -82,6 +82,13 @@ internal sealed record WindowProgram(string Name, string Executable, bool IsGame
         var before = Stopwatch.GetTimestamp();
         var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {Executable}");
         return new RunningProgram(process, before);
+    }
+
+    /// The end of the game's own log, which says more of a failed run than its output.
+    private static string LogTail(string figures)
+    {
+        var log = Path.Combine(Path.GetDirectoryName(figures)!, "data", "player.log");
+        return File.Exists(log) ? "\nplayer.log ends:\n" + string.Join('\n', File.ReadLines(log).TakeLast(15)) : "";
     }
 
     private static string SavedData(string folder)

@@ -63,6 +63,10 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         }
 
         Minimised(table);
+        foreach (var failure in Failures)
+        {
+            table.Note(failure);
+        }
     }
 
     private void Quiet(Table table, Dictionary<(WindowProgram, string), List<RunFigures>> figures, WindowProgram?[] references,
@@ -144,12 +148,31 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
             foreach (var run in round % 2 == 0 ? runs : Enumerable.Reverse(runs))
             {
                 progress.WriteLine($"round {round + 1}/{options.Rounds}{label}: {run.Program.Name} {run.Scene}");
-                figures[run].Add(run.Program.Run(run.Scene.Length > 0 ? run.Scene : "game", frames, scratch));
+                figures[run].Add(RunOnce(run.Program, run.Scene.Length > 0 ? run.Scene : "game", frames));
             }
         }
 
         return figures;
     }
+
+    /// A run that fails is said, counted under the table and run once more: one
+    /// failure in a hundred runs should not cost the other figures.
+    private RunFigures RunOnce(WindowProgram program, string scene, int frames)
+    {
+        try
+        {
+            return program.Run(scene, frames, scratch);
+        }
+        catch (InvalidOperationException e)
+        {
+            progress.WriteLine(e.Message);
+            Failures.Add($"a run of the {program.Name} failed and was run again: {e.Message.Split('\n')[0]}");
+            return program.Run(scene, frames, scratch);
+        }
+    }
+
+    /// Runs that failed once, for the notes under the table.
+    private List<string> Failures { get; } = [];
 
     private Dictionary<(WindowProgram, string), List<RunFigures>> Loaded(List<(WindowProgram Program, string Scene)> runs)
     {
