@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Raylib_cs;
 
-// A window the size of the game's at the same frame rate, drawing six short
+// A window the size of the game's at the same frame rate (from the second frame), drawing six short
 // strings a frame: what raylib and the runtime cost on their own. With
 // --game-flags it opens with the game's window flags, for what those add.
 // Usage: KuisKata.BareWindow FRAMES FIGURES_FILE [--game-flags]
@@ -19,7 +19,6 @@ if (gameFlags)
 }
 
 Raylib.InitWindow(450, 800, "bare");
-Raylib.SetTargetFPS(60);
 
 long firstFrame = 0;
 for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
@@ -35,6 +34,9 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     if (frame == 0)
     {
         firstFrame = Stopwatch.GetTimestamp();
+        // Paced from the second frame: raylib's limiter would otherwise wait out the
+        // rest of the first frame's 16 ms inside it, which the game does not.
+        Raylib.SetTargetFPS(60);
     }
 }
 

@@ -1,6 +1,6 @@
 // The least a raylib window of the game's size costs, from C: no flags, 60 frames
-// a second, six short strings a frame, then the same figures as the game's hidden
-// --report-figures. Built by the bench against the libraylib the game loads.
+// a second from the second frame on, six short strings a frame, then the same
+// figures as the game's hidden --report-figures. Built by the bench against the libraylib the game loads.
 // Usage: bare_window FRAMES FIGURES_FILE
 #include <stdbool.h>
 #include <stdio.h>
@@ -67,7 +67,6 @@ int main(int argc, char **argv)
 
     SetTraceLogLevel(LOG_WARNING);
     InitWindow(450, 800, "bare");
-    SetTargetFPS(60);
 
     long long first_frame = 0;
     for (int frame = 0; frame < frames && !WindowShouldClose(); frame++)
@@ -83,6 +82,9 @@ int main(int argc, char **argv)
         if (frame == 0)
         {
             first_frame = monotonic_ns();
+            // Paced from the second frame: raylib's limiter would otherwise wait out
+            // the rest of the first frame's 16 ms inside it, which the game does not.
+            SetTargetFPS(60);
         }
     }
 
