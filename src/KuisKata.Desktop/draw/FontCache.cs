@@ -98,15 +98,13 @@ internal sealed class FontCache : IDisposable
         pixelSize = ClampSize(pixelSize);
         if (!numberOfSize.TryGetValue(pixelSize, out var number))
         {
-            var whole = false;
+            Task<GlyphAtlas?>? rest = null;
             var font = default(Font);
-            if (ahead?.Take(pixelSize) is { } atlas)
+            var ready = ahead?.Take(pixelSize, out rest) is { } atlas && Uploaded(atlas, pixelSize, out font);
+            if (!ready)
             {
-                whole = Uploaded(atlas, pixelSize, out font);
-            }
-
-            if (!whole)
-            {
+                Forget(rest);
+                rest = null;
                 font = Load(pixelSize);
                 if (!IsUsable(font))
                 {
@@ -118,7 +116,11 @@ internal sealed class FontCache : IDisposable
             number = fonts.Count;
             fonts.Add(font);
             numberOfSize[pixelSize] = number;
-            if (!whole)
+            if (rest is not null)
+            {
+                pending.Add((number, pixelSize, rest));
+            }
+            else if (!ready)
             {
                 LoadTheRestLater(number, pixelSize);
             }
@@ -126,6 +128,7 @@ internal sealed class FontCache : IDisposable
 
         return number;
     }
+
     /// Swaps in the sizes whose full glyphs are ready; with <paramref name="wait"/>
     /// (before a screenshot) it waits for them all. Main thread, between frames.
     public void Update(bool wait = false)
@@ -173,7 +176,7 @@ internal sealed class FontCache : IDisposable
         foreach (var (_, _, work) in pending)
         {
             // Rasterised for a scale gone by: freed, never shown.
-            work.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
+            Forget(work);
         }
 
         pending.Clear();
@@ -185,6 +188,9 @@ internal sealed class FontCache : IDisposable
         fonts.Clear();
         numberOfSize.Clear();
     }
+
+    private static void Forget(Task<GlyphAtlas?>? work) =>
+        work?.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
 
     private Font Load(int pixelSize) => Raylib.LoadFontFromMemory(".ttf", data!, pixelSize, FontCodepoints.Basic, FontCodepoints.Basic.Length);
 

@@ -6,10 +6,12 @@ namespace KuisKata.Desktop.Draw;
 /// window opens. It is the measure of a frame laid out ahead for the window's
 /// expected scale: each size that layout asks for is rasterised then and there,
 /// so what the first real frame asks for is ready, and the main thread only
-/// uploads it (see <see cref="FontCache"/>).
+/// uploads it (see <see cref="FontCache"/>). Each size is rasterised with the
+/// game's own letters at once, which is all most texts are measured with, and
+/// with every letter a player may type on a worker of its own meanwhile.
 internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
 {
-    private readonly List<(int PixelSize, GlyphAtlas? Atlas)> made = [];
+    private readonly List<Size> made = [];
     private bool failed;
 
     public byte[] Typeface => typeface;
@@ -27,39 +29,65 @@ internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
         if (number < 0 && fontScale == scale)
         {
             number = made.Count;
-            var atlas = GlyphAtlas.Rasterise(typeface, fontPixels, FontCodepoints.Full);
-            failed |= atlas is null;
-            made.Add((fontPixels, atlas));
+            var basic = GlyphAtlas.Rasterise(typeface, fontPixels, FontCodepoints.Basic);
+            failed |= basic is null;
+            made.Add(new Size(fontPixels, basic, Task.Run(() => GlyphAtlas.Rasterise(typeface, fontPixels, FontCodepoints.Full))));
         }
 
         return number;
     }
 
-    public float Width(int font, ReadOnlySpan<byte> utf8z, float screenSize, float screenSpacing) =>
-        font >= 0 && made[font].Atlas is { } atlas ? atlas.Width(utf8z, made[font].PixelSize, screenSize, screenSpacing) : 0;
-
-    /// Hands over the size's glyphs, rasterised for <see cref="Scale"/>, if they were; main thread.
-    public GlyphAtlas? Take(int pixelSize)
+    /// A letter's width is the same in either set; a text beyond ASCII may hold
+    /// letters only the whole set has, and waits for it.
+    public float Width(int font, ReadOnlySpan<byte> utf8z, float screenSize, float screenSpacing)
     {
+        if (font < 0 || made[font] is not { Basic: { } basic } size)
+        {
+            return 0;
+        }
+
+        var atlas = utf8z.IndexOfAnyInRange((byte)0x80, (byte)0xFF) < 0 ? basic : size.Whole.Result ?? basic;
+        return atlas.Width(utf8z, size.PixelSize, screenSize, screenSpacing);
+    }
+
+    /// Hands over the size rasterised for <see cref="Scale"/>, if it was: the whole
+    /// set when it is ready, else the game's own letters and, in <paramref name="whole"/>,
+    /// the rest still on its way. Main thread.
+    public GlyphAtlas? Take(int pixelSize, out Task<GlyphAtlas?>? whole)
+    {
+        whole = null;
         var number = made.FindIndex(m => m.PixelSize == pixelSize);
-        if (number < 0)
+        if (number < 0 || made[number].Basic is not { } basic)
         {
             return null;
         }
 
-        var atlas = made[number].Atlas;
-        made[number] = (pixelSize, null);
-        return atlas;
+        var size = made[number];
+        made[number] = size with { Basic = null };
+        if (size.Whole is { IsCompletedSuccessfully: true, Result: { } ready })
+        {
+            basic.Discard();
+            return ready;
+        }
+
+        whole = size.Whole;
+        return basic;
     }
 
     /// Frees the sizes never taken (the first frame drew at another scale).
     public void Discard()
     {
-        foreach (var (_, atlas) in made)
+        foreach (var size in made)
         {
-            atlas?.Discard();
+            if (size.Basic is { } basic)
+            {
+                basic.Discard();
+                size.Whole.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
+            }
         }
 
         made.Clear();
     }
+
+    private sealed record Size(int PixelSize, GlyphAtlas? Basic, Task<GlyphAtlas?> Whole);
 }
