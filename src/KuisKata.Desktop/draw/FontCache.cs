@@ -8,13 +8,13 @@ namespace KuisKata.Desktop.Draw;
 /// is drawn one texel to one pixel and stays crisp at any window size. A font is
 /// found once, while a list is built, and played by its number. When the scale
 /// changes, the sizes of the old scale are let go.
-/// The sizes the first frame draws in come rasterised from a worker (see
-/// <see cref="FontsAhead"/>) and are only uploaded here. Any other size is loaded
-/// at once with ASCII and the marks the game's own texts use; the rest of what a
-/// player may type (Latin-1 and Latin Extended-A, all the typeface has of them)
-/// is rasterised on a worker thread and swapped in under the same number a few
-/// frames later, so a frame waits for no more than it draws. Letters the font
-/// lacks are drawn as a box (see DrawListPlayer).
+/// A size is loaded with ASCII and the marks the game's own texts use; the rest
+/// of what a player may type (Latin-1 and Latin Extended-A, all the typeface has
+/// of them) is rasterised on a worker thread and swapped in under the same number
+/// a few frames later, so a frame waits for no more than it draws. The sizes the
+/// first frame draws in come rasterised both ways from a worker (see
+/// <see cref="FontsAhead"/>) and are only uploaded here. Letters the font lacks
+/// are drawn as a box (see DrawListPlayer).
 internal sealed class FontCache : IDisposable
 {
     private const string Resource = "KuisKata.Desktop.Font.ttf";
@@ -60,7 +60,7 @@ internal sealed class FontCache : IDisposable
 
         numberOfSize[16] = fonts.Count;
         fonts.Add(probe);
-        LoadTheRestLater(0, 16);
+        pending.Add((0, 16, TheRest(16)));
     }
 
     /// Sizes are rasterised from 6 to 400 pixels; text outside is drawn scaled.
@@ -98,10 +98,9 @@ internal sealed class FontCache : IDisposable
         pixelSize = ClampSize(pixelSize);
         if (!numberOfSize.TryGetValue(pixelSize, out var number))
         {
-            Task<GlyphAtlas?>? rest = null;
             var font = default(Font);
-            var ready = ahead?.Take(pixelSize, out rest) is { } atlas && Uploaded(atlas, pixelSize, out font);
-            if (!ready)
+            Task<GlyphAtlas?>? rest = null;
+            if (ahead?.Take(pixelSize, out rest) is not { } atlas || !Uploaded(atlas, pixelSize, out font))
             {
                 Forget(rest);
                 rest = null;
@@ -116,14 +115,7 @@ internal sealed class FontCache : IDisposable
             number = fonts.Count;
             fonts.Add(font);
             numberOfSize[pixelSize] = number;
-            if (rest is not null)
-            {
-                pending.Add((number, pixelSize, rest));
-            }
-            else if (!ready)
-            {
-                LoadTheRestLater(number, pixelSize);
-            }
+            pending.Add((number, pixelSize, rest ?? TheRest(pixelSize)));
         }
 
         return number;
@@ -159,10 +151,11 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    private void LoadTheRestLater(int number, int pixelSize)
+    /// Every letter at the size, rasterised on a worker.
+    private Task<GlyphAtlas?> TheRest(int pixelSize)
     {
         var typeface = data!;
-        pending.Add((number, pixelSize, Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full))));
+        return Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full));
     }
 
     public Font this[int number] => number == DefaultFont ? Raylib.GetFontDefault() : fonts[number];

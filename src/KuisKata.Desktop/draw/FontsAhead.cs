@@ -50,27 +50,20 @@ internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
         return atlas.Width(utf8z, size.PixelSize, screenSize, screenSpacing);
     }
 
-    /// Hands over the size rasterised for <see cref="Scale"/>, if it was: the whole
-    /// set when it is ready, else the game's own letters and, in <paramref name="whole"/>,
-    /// the rest still on its way. Main thread.
+    /// Hands over the size rasterised for <see cref="Scale"/>, if it was: the game's
+    /// own letters, a third of the whole set to upload before the first frame, and in
+    /// <paramref name="whole"/> every letter, swapped in between later frames. Main thread.
     public GlyphAtlas? Take(int pixelSize, out Task<GlyphAtlas?>? whole)
     {
         whole = null;
         var number = made.FindIndex(m => m.PixelSize == pixelSize);
-        if (number < 0 || made[number].Basic is not { } basic)
+        if (number < 0 || made[number] is not { Basic: { } basic } size)
         {
             return null;
         }
 
-        var size = made[number];
-        made[number] = size with { Basic = null };
-        if (size.Whole is { IsCompletedSuccessfully: true, Result: { } ready })
-        {
-            basic.Discard();
-            return ready;
-        }
-
         whole = size.Whole;
+        made[number] = size with { Basic = null };
         return basic;
     }
 
