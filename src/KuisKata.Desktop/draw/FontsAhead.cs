@@ -57,13 +57,13 @@ internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
     {
         whole = null;
         var number = made.FindIndex(m => m.PixelSize == pixelSize);
-        if (number < 0 || made[number] is not { Basic: { } basic } size)
+        if (number < 0 || made[number] is not { Basic: { } basic, Taken: false } size)
         {
             return null;
         }
 
         whole = size.Whole;
-        made[number] = size with { Basic = null };
+        made[number] = size with { Taken = true };
         return basic;
     }
 
@@ -72,9 +72,9 @@ internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
     {
         foreach (var size in made)
         {
-            if (size.Basic is { } basic)
+            if (!size.Taken)
             {
-                basic.Discard();
+                size.Basic?.Discard();
                 size.Whole.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
             }
         }
@@ -82,5 +82,6 @@ internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
         made.Clear();
     }
 
-    private sealed record Size(int PixelSize, GlyphAtlas? Basic, Task<GlyphAtlas?> Whole);
+    /// Once taken, both atlases are the font cache's.
+    private sealed record Size(int PixelSize, GlyphAtlas? Basic, Task<GlyphAtlas?> Whole, bool Taken = false);
 }
