@@ -15,8 +15,8 @@ namespace KuisKata.Desktop.App;
 /// the main thread (the loop, the input, the list player and the pipeline's own
 /// steps), so the first frame does not wait for the JIT. The renderer and the
 /// painters are compiled by <see cref="FirstFrameAhead"/>, which runs them.
-/// Only compiled, never called: nothing here touches raylib. A NativeAOT build
-/// has nothing to compile.
+/// Only compiled, never called (but for two static initialisers that are plain
+/// managed code): nothing here touches raylib. A NativeAOT build has nothing to compile.
 internal static class JitAhead
 {
     public static void Start()
@@ -46,6 +46,9 @@ internal static class JitAhead
         Compile(typeof(BoxedText));
         Compile(typeof(DrawList));
         Compile(typeof(GameWindow));
+        // Their statics are made by managed code alone: the key table is a query over the key names.
+        RuntimeHelpers.RunClassConstructor(typeof(RaylibInput).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(FramePresenter).TypeHandle);
     }
 
     private const DynamicallyAccessedMemberTypes Code =
