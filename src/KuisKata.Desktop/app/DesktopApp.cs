@@ -105,6 +105,7 @@ internal static class DesktopApp
         // Raylib's messages go to the log from here on, the sound device's too.
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
+        JitAhead.Start();
         var exit = new WayOut(world, log);
         // An error on another thread ends the process once this returns: the way out first.
         AppDomain.CurrentDomain.UnhandledException += (_, error) =>
@@ -173,10 +174,10 @@ internal static class DesktopApp
         var settings = world.Settings;
         // Xlib would exit the process itself; the way out saves first, then ends it.
         DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
-        using var fonts = new FontCache(log);
-        StartupStages.Mark(StartupStage.Fonts);
         var pipeline = world.Pipeline;
         StartupStages.Mark(StartupStage.World);
+        using var fonts = new FontCache(log, world.Fonts);
+        StartupStages.Mark(StartupStage.Fonts);
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 

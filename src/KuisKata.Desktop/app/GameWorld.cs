@@ -1,4 +1,5 @@
 using KuisKata.Desktop.Audio;
+using KuisKata.Desktop.Draw;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Settings;
@@ -34,6 +35,9 @@ internal sealed class GameWorld : IDisposable
     public FramePipeline Pipeline => Made.Pipeline;
 
     public SoundBank Sounds => Made.Sounds;
+
+    /// The first frame's font sizes, rasterised meanwhile; null without the embedded typeface.
+    public FontsAhead? Fonts => Made.Fonts;
 
     private Pieces Made => making.GetAwaiter().GetResult();
 
@@ -95,7 +99,7 @@ internal sealed class GameWorld : IDisposable
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
             var services = new HostServices(store, log, network, ads) { Notices = notices, Settings = reading.Result, Archive = store };
             var pipeline = new FramePipeline(services, Screens.All(), options.Scene);
-            return new Pieces(store, pipeline, sounds);
+            return new Pieces(store, pipeline, sounds, FirstFrameAhead.Prepare(pipeline, reading.Result));
         }
         catch
         {
@@ -106,5 +110,5 @@ internal sealed class GameWorld : IDisposable
         }
     }
 
-    private sealed record Pieces(PrefsFile Store, FramePipeline Pipeline, SoundBank Sounds);
+    private sealed record Pieces(PrefsFile Store, FramePipeline Pipeline, SoundBank Sounds, FontsAhead? Fonts);
 }

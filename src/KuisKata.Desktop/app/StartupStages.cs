@@ -17,11 +17,11 @@ internal enum StartupStage
     /// The window is open and placed.
     Window,
 
-    /// The typeface is loaded.
-    Fonts,
-
     /// The store and the screens, made meanwhile, are handed over.
     World,
+
+    /// The typeface is loaded.
+    Fonts,
 
     /// The first frame is run and listed, not yet drawn.
     Frame,

@@ -8,45 +8,48 @@ namespace KuisKata.Desktop.Draw;
 /// is drawn one texel to one pixel and stays crisp at any window size. A font is
 /// found once, while a list is built, and played by its number. When the scale
 /// changes, the sizes of the old scale are let go.
-/// A size is loaded at once with ASCII and the marks the game's own texts use;
-/// the rest of what a player may type (Latin-1 and Latin Extended-A, all the
-/// typeface has of them) is rasterised on a worker thread and swapped in under
-/// the same number a few frames later, so the first frame waits for no more
-/// than it draws. Letters the font lacks are drawn as a box (see DrawListPlayer).
+/// A size is loaded with ASCII and the marks the game's own texts use; the rest
+/// of what a player may type (Latin-1 and Latin Extended-A, all the typeface has
+/// of them) is rasterised on a worker thread and swapped in under the same number
+/// a few frames later, so a frame waits for no more than it draws. The sizes the
+/// first frame draws in come rasterised both ways from a worker (see
+/// <see cref="FontsAhead"/>) and are only uploaded here. Letters the font lacks
+/// are drawn as a box (see DrawListPlayer).
 internal sealed class FontCache : IDisposable
 {
     private const string Resource = "KuisKata.Desktop.Font.ttf";
-
-    // Beyond ASCII: the arrows and marks the captions and messages use.
-    private const string Extra = "←→↑↓…·•–—‘’“”";
-
-    // U+0149, the one letter of Latin Extended-A the typeface lacks, is left to the box.
-    private static readonly int[] Typed = [.. Enumerable.Range(0xA0, 0x180 - 0xA0).Where(c => c != 0x149)];
 
     /// The number of raylib's own font, drawn with when the typeface will not load.
     private const int DefaultFont = -1;
 
     private readonly Dictionary<int, int> numberOfSize = [];
     private readonly List<Font> fonts = [];
-    private readonly int[] codepoints;
-    private readonly int[] fullCodepoints;
     private readonly byte[]? data;
     private readonly List<(int Number, int PixelSize, Task<GlyphAtlas?> Work)> pending = [];
     private readonly ILog log;
+    private FontsAhead? ahead;
     private float scaleKey = -1;
 
-    public FontCache(ILog log)
+    /// With <paramref name="ahead"/>, the sizes it rasterised are only uploaded when first asked for.
+    public FontCache(ILog log, FontsAhead? ahead = null)
     {
         this.log = log;
-        codepoints = [.. Enumerable.Range(32, 95), .. Extra.Select(c => (int)c)];
-        fullCodepoints = [.. codepoints, .. Typed];
-        data = ReadResource();
+        data = ahead?.Typeface ?? ReadTypeface();
         if (data is null)
         {
             log.Line("font: the embedded typeface is missing; drawing with raylib's default font");
             return;
         }
 
+        if (ahead is { Failed: false })
+        {
+            // It rasterised on the worker: the typeface is sound.
+            this.ahead = ahead;
+            scaleKey = ahead.Scale;
+            return;
+        }
+
+        ahead?.Discard();
         var probe = Load(16);
         if (!IsUsable(probe))
         {
@@ -57,7 +60,24 @@ internal sealed class FontCache : IDisposable
 
         numberOfSize[16] = fonts.Count;
         fonts.Add(probe);
-        LoadTheRestLater(0, 16);
+        pending.Add((0, 16, TheRest(16)));
+    }
+
+    /// Sizes are rasterised from 6 to 400 pixels; text outside is drawn scaled.
+    public static int ClampSize(int pixelSize) => Math.Clamp(pixelSize, 6, 400);
+
+    /// The typeface's file, embedded in the program; any thread.
+    public static byte[]? ReadTypeface()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(Resource);
+        if (stream is null)
+        {
+            return null;
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// The number of the font for text <paramref name="pixelSize"/> pixels high at
@@ -75,20 +95,27 @@ internal sealed class FontCache : IDisposable
             Clear();
         }
 
-        pixelSize = Math.Clamp(pixelSize, 6, 400);
+        pixelSize = ClampSize(pixelSize);
         if (!numberOfSize.TryGetValue(pixelSize, out var number))
         {
-            var font = Load(pixelSize);
-            if (!IsUsable(font))
+            var font = default(Font);
+            Task<GlyphAtlas?>? rest = null;
+            if (ahead?.Take(pixelSize, out rest) is not { } atlas || !Uploaded(atlas, pixelSize, out font))
             {
-                return DefaultFont;
+                Forget(rest);
+                rest = null;
+                font = Load(pixelSize);
+                if (!IsUsable(font))
+                {
+                    return DefaultFont;
+                }
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             number = fonts.Count;
             fonts.Add(font);
             numberOfSize[pixelSize] = number;
-            LoadTheRestLater(number, pixelSize);
+            pending.Add((number, pixelSize, rest ?? TheRest(pixelSize)));
         }
 
         return number;
@@ -113,10 +140,8 @@ internal sealed class FontCache : IDisposable
                 continue;
             }
 
-            var full = atlas.Upload(pixelSize);
-            if (!IsUsable(full))
+            if (!Uploaded(atlas, pixelSize, out var full))
             {
-                Raylib.UnloadFont(full);
                 continue;
             }
 
@@ -126,11 +151,11 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    private void LoadTheRestLater(int number, int pixelSize)
+    /// Every letter at the size, rasterised on a worker.
+    private Task<GlyphAtlas?> TheRest(int pixelSize)
     {
         var typeface = data!;
-        var wanted = fullCodepoints;
-        pending.Add((number, pixelSize, Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, wanted))));
+        return Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full));
     }
 
     public Font this[int number] => number == DefaultFont ? Raylib.GetFontDefault() : fonts[number];
@@ -139,10 +164,12 @@ internal sealed class FontCache : IDisposable
 
     private void Clear()
     {
+        ahead?.Discard();
+        ahead = null;
         foreach (var (_, _, work) in pending)
         {
             // Rasterised for a scale gone by: freed, never shown.
-            work.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
+            Forget(work);
         }
 
         pending.Clear();
@@ -155,21 +182,24 @@ internal sealed class FontCache : IDisposable
         numberOfSize.Clear();
     }
 
-    private Font Load(int pixelSize) => Raylib.LoadFontFromMemory(".ttf", data!, pixelSize, codepoints, codepoints.Length);
+    private static void Forget(Task<GlyphAtlas?>? work) =>
+        work?.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
+
+    private Font Load(int pixelSize) => Raylib.LoadFontFromMemory(".ttf", data!, pixelSize, FontCodepoints.Basic, FontCodepoints.Basic.Length);
+
+    /// The rasterised glyphs on the graphics card, or false (and nothing held) when the upload failed.
+    private static bool Uploaded(GlyphAtlas atlas, int pixelSize, out Font font)
+    {
+        font = atlas.Upload(pixelSize);
+        if (IsUsable(font))
+        {
+            return true;
+        }
+
+        Raylib.UnloadFont(font);
+        return false;
+    }
 
     private static bool IsUsable(Font font) =>
         font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-
-    private static byte[]? ReadResource()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(Resource);
-        if (stream is null)
-        {
-            return null;
-        }
-
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
 }

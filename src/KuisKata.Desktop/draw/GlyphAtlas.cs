@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
@@ -38,6 +39,65 @@ internal sealed unsafe class GlyphAtlas
         made.atlas = Raylib.GenImageFontAtlas(made.glyphs, &recs, made.count, pixelSize, Padding, 0);
         made.recs = recs;
         return made;
+    }
+
+    /// The width raylib's MeasureTextEx gives for the NUL-terminated text drawn
+    /// <paramref name="size"/> high in this font, worked out the same way from the
+    /// glyphs (a letter the set lacks counts as its "?"), so text laid out before the
+    /// upload, on a worker, breaks and shrinks as it will on the screen.
+    public float Width(ReadOnlySpan<byte> utf8z, int pixelSize, float size, float spacing)
+    {
+        var end = utf8z.IndexOf((byte)0);
+        var text = end < 0 ? utf8z : utf8z[..end];
+        if (text.IsEmpty || glyphs == null)
+        {
+            return 0;
+        }
+
+        float widest = 0, width = 0;
+        int letters = 0, mostLetters = 0;
+        while (!text.IsEmpty)
+        {
+            letters++;
+            var status = Rune.DecodeFromUtf8(text, out var rune, out var used);
+            var letter = status == System.Buffers.OperationStatus.Done ? rune.Value : '?';
+            text = text[Math.Max(1, used)..];
+            if (letter == '\n')
+            {
+                widest = MathF.Max(widest, width);
+                letters = 0;
+                width = 0;
+            }
+            else
+            {
+                var i = IndexOf(letter);
+                width += glyphs[i].AdvanceX > 0 ? glyphs[i].AdvanceX : recs[i].Width + glyphs[i].OffsetX;
+            }
+
+            mostLetters = Math.Max(mostLetters, letters);
+        }
+
+        return MathF.Max(widest, width) * (size / pixelSize) + (mostLetters - 1) * spacing;
+    }
+
+    /// Raylib's GetGlyphIndex: the letter's glyph, else the "?", else the first.
+    private int IndexOf(int codepoint)
+    {
+        var fallback = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value == '?')
+            {
+                fallback = i;
+            }
+
+            if (glyphs[i].Value == codepoint)
+            {
+                return i;
+            }
+        }
+
+        return fallback;
     }
 
     /// The font on the graphics card, owning what this held; main thread only.

@@ -1,0 +1,75 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using KuisKata.Desktop.Audio;
+using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Input;
+using KuisKata.Desktop.Window;
+using KuisKata.Host;
+using KuisKata.Host.Draw;
+using KuisKata.Host.Input;
+
+namespace KuisKata.Desktop.App;
+
+/// Compiles, on a worker while the window opens, the code every frame runs on
+/// the main thread (the loop, the input, the list player and the pipeline's own
+/// steps), so the first frame does not wait for the JIT. The renderer and the
+/// painters are compiled by <see cref="FirstFrameAhead"/>, which runs them.
+/// Only compiled, never called (but for two static initialisers that are plain
+/// managed code): nothing here touches raylib. A NativeAOT build has nothing to compile.
+internal static class JitAhead
+{
+    public static void Start()
+    {
+        if (RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => CompileAll(), null);
+        }
+    }
+
+    private static void CompileAll()
+    {
+        Compile(typeof(GameLoop));
+        Compile(typeof(FrameTimer));
+        Compile(typeof(RaylibInput));
+        Compile(typeof(X11Clicks));
+        Compile(typeof(FramePipeline));
+        Compile(typeof(SceneRunner));
+        Compile(typeof(InputSnapshot));
+        Compile(typeof(InputRouter));
+        Compile(typeof(FontCache));
+        Compile(typeof(FontMeasure));
+        Compile(typeof(GlyphAtlas));
+        Compile(typeof(SoundBank));
+        Compile(typeof(FramePresenter));
+        Compile(typeof(DrawListPlayer));
+        Compile(typeof(BoxedText));
+        Compile(typeof(DrawList));
+        Compile(typeof(GameWindow));
+        // Their statics are made by managed code alone: the key table is a query over the key names.
+        RuntimeHelpers.RunClassConstructor(typeof(RaylibInput).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(FramePresenter).TypeHandle);
+    }
+
+    private const DynamicallyAccessedMemberTypes Code =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    private static void Compile([DynamicallyAccessedMembers(Code)] Type type)
+    {
+        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
+            | BindingFlags.Instance | BindingFlags.Static;
+        foreach (var method in type.GetMethods(Declared))
+        {
+            if (!method.IsAbstract && !method.ContainsGenericParameters)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
+
+        foreach (var constructor in type.GetConstructors(Declared))
+        {
+            RuntimeHelpers.PrepareMethod(constructor.MethodHandle);
+        }
+    }
+}
