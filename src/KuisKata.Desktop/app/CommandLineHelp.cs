@@ -27,12 +27,16 @@ internal static class CommandLineHelp
 
     private static List<(string Invocation, string Description)> Rows()
     {
-        var rows = CommandLineOptions.All()
-            .Where(o => !o.Hidden)
-            .Select(o => (
-                o.ValueName is null ? o.Name : $"{o.Name} <{o.ValueName}>",
-                o.Default is null ? o.Description : $"{o.Description} [default: {o.Default}]"))
-            .ToList();
+        var rows = new List<(string Invocation, string Description)>();
+        foreach (var o in CommandLineOptions.All)
+        {
+            if (!o.Hidden)
+            {
+                rows.Add((o.ValueName is null ? o.Name : $"{o.Name} <{o.ValueName}>",
+                    o.Default is null ? o.Description : $"{o.Description} [default: {o.Default}]"));
+            }
+        }
+
         rows.Add((string.Join(", ", CommandLineOptions.HelpNames), "Show help and usage information"));
         rows.Add((CommandLineOptions.VersionName, "Show version information"));
         return rows;

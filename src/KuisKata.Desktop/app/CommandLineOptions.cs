@@ -17,20 +17,30 @@ internal enum ValueCheck
     /// A whole number, 0 or more.
     NotNegative,
 
-    /// One of <see cref="CommandLineOption.Allowed"/>, spelt exactly.
+    /// One of the option's allowed words, spelt exactly.
     OneOf,
+
+    /// The name of one of the game's screens.
+    Screen,
 }
 
 /// One option of the game's command line, as --help shows it and the reader checks it.
-internal sealed record CommandLineOption(string Name, string? ValueName, string Description, ValueCheck Check)
+/// Plain fields: reading a command line should compile as little as it can.
+internal sealed class CommandLineOption(string name, string? valueName, string description, ValueCheck check,
+    bool hidden = false, string? defaultValue = null, string[]? allowed = null)
 {
+    public readonly string Name = name;
+    public readonly string? ValueName = valueName;
+    public readonly string Description = description;
+    public readonly ValueCheck Check = check;
+
     /// Left out of --help: options for the tests and the bench.
-    public bool Hidden { get; init; }
+    public readonly bool Hidden = hidden;
 
     /// Shown in --help after the description.
-    public string? Default { get; init; }
+    public readonly string? Default = defaultValue;
 
-    public IReadOnlyList<string> Allowed { get; init; } = [];
+    public readonly string[] Allowed = allowed ?? [];
 }
 
 /// The game's options, in the order --help lists them and errors are reported.
@@ -38,24 +48,27 @@ internal static class CommandLineOptions
 {
     public const string Description = "KuisKata: tebak kata dari petunjuknya.";
 
-    public static readonly IReadOnlyList<string> HelpNames = ["-?", "-h", "--help"];
+    public static readonly string[] HelpNames = ["-?", "-h", "--help"];
 
-    // Windows spellings of help, accepted but not listed.
-    public static readonly IReadOnlyList<string> OtherHelpNames = ["/?", "/h"];
+    /// Windows spellings of help, accepted but not listed.
+    public static readonly string[] OtherHelpNames = ["/?", "/h"];
 
     public const string VersionName = "--version";
 
-    public static IReadOnlyList<CommandLineOption> All() =>
+    public static readonly CommandLineOption[] All =
     [
         new("--data-dir", "DIR", "Folder for progress and player.log (default: the platform's data folder for KuisKata)", ValueCheck.Path),
-        new("--scene", "NAME", "First screen", ValueCheck.OneOf) { Default = Screens.Menu, Allowed = [.. Screens.All().Names] },
+        new("--scene", "NAME", "First screen", ValueCheck.Screen, defaultValue: Screens.Menu),
         new("--frames", "N", "Quit cleanly after N frames", ValueCheck.Positive),
         new("--screenshot", "FILE", "Save the last frame as a PNG file before quitting", ValueCheck.Path),
-        new("--script", null, "", ValueCheck.Path) { Hidden = true },
-        new("--report-figures", null, "", ValueCheck.Path) { Hidden = true },
+        new("--script", null, "", ValueCheck.Path, hidden: true),
+        new("--report-figures", null, "", ValueCheck.Path, hidden: true),
         new("--ad-load-ms", "MS", "Simulated ad network: time to load an ad", ValueCheck.NotNegative),
         new("--ad-video-ms", "MS", "Simulated ad network: length of a video ad", ValueCheck.NotNegative),
-        new("--ad-fill", "always|never", "Simulated ad network: whether it has ads to give", ValueCheck.OneOf) { Allowed = ["always", "never"] },
+        new("--ad-fill", "always|never", "Simulated ad network: whether it has ads to give", ValueCheck.OneOf, allowed: ["always", "never"]),
         new("--offline", null, "Behave as if the machine had no network", ValueCheck.Flag),
     ];
+
+    /// The screens' names, in the order an error lists them.
+    public static string[] ScreenNames() => [.. Screens.All().Names];
 }

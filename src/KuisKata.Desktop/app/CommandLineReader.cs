@@ -9,17 +9,19 @@ namespace KuisKata.Desktop.App;
 /// Reads a command line that has arguments, with the table in <see cref="CommandLineOptions"/>.
 /// Spellings: --name value, --name=value, --name:value; help as -h, -?, --help, /h, /?;
 /// "--" ends the options. A value is the next argument whatever it looks like
-/// (--screenshot -x.png), so a path may start with a dash.
+/// (--screenshot -x.png), so a path may start with a dash. Written with plain loops:
+/// every method here is compiled on the start it runs in.
 internal static class CommandLineReader
 {
     private const string Prefix = "kuiskata: ";
 
     public static (DesktopOptions? Options, int ExitCode) Read(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var table = CommandLineOptions.All();
-        var given = new List<string>?[table.Count];
+        var table = CommandLineOptions.All;
+        var given = new List<string>?[table.Length];
         var unknown = new List<string>();
-        var helpOrVersion = new List<string>();
+        string? lastAnswer = null;
+        var helpGiven = false;
         var othersGiven = false;
 
         for (var i = 0; i < args.Count; i++)
@@ -27,13 +29,18 @@ internal static class CommandLineReader
             var arg = args[i];
             if (arg == "--")
             {
-                unknown.AddRange(args.Skip(i + 1));
+                for (i++; i < args.Count; i++)
+                {
+                    unknown.Add(args[i]);
+                }
+
                 break;
             }
 
             if (IsHelp(arg) || arg == CommandLineOptions.VersionName)
             {
-                helpOrVersion.Add(arg);
+                lastAnswer = arg;
+                helpGiven |= IsHelp(arg);
                 continue;
             }
 
@@ -71,16 +78,16 @@ internal static class CommandLineReader
             }
         }
 
-        if (helpOrVersion.Count > 0)
+        if (lastAnswer is not null)
         {
             // The last of help and version is the one answered.
-            if (IsHelp(helpOrVersion[^1]))
+            if (IsHelp(lastAnswer))
             {
                 CommandLineHelp.Write(output);
                 return (null, 0);
             }
 
-            if (othersGiven || helpOrVersion.Any(IsHelp))
+            if (othersGiven || helpGiven)
             {
                 return Refuse([$"{Prefix}{CommandLineOptions.VersionName}: --version option cannot be combined with other arguments."], error);
             }
@@ -89,8 +96,13 @@ internal static class CommandLineReader
             return (null, 0);
         }
 
-        var problems = unknown.Select(arg => $"{Prefix}Unrecognized command or argument '{arg}'.").ToList();
-        for (var i = 0; i < table.Count; i++)
+        var problems = new List<string>();
+        foreach (var arg in unknown)
+        {
+            problems.Add($"{Prefix}Unrecognized command or argument '{arg}'.");
+        }
+
+        for (var i = 0; i < table.Length; i++)
         {
             if (given[i] is { } values && Problem(table[i], values) is { } problem)
             {
@@ -102,12 +114,12 @@ internal static class CommandLineReader
     }
 
     private static bool IsHelp(string arg) =>
-        CommandLineOptions.HelpNames.Contains(arg) || CommandLineOptions.OtherHelpNames.Contains(arg);
+        Array.IndexOf(CommandLineOptions.HelpNames, arg) >= 0 || Array.IndexOf(CommandLineOptions.OtherHelpNames, arg) >= 0;
 
     /// The option an argument names, and the value written into it after = or :.
-    private static (int Index, string? Inline) Find(IReadOnlyList<CommandLineOption> table, string arg)
+    private static (int Index, string? Inline) Find(CommandLineOption[] table, string arg)
     {
-        for (var i = 0; i < table.Count; i++)
+        for (var i = 0; i < table.Length; i++)
         {
             var name = table[i].Name;
             if (arg == name)
@@ -140,10 +152,10 @@ internal static class CommandLineReader
         return option.Check switch
         {
             ValueCheck.Path => PathProblem(value),
-            ValueCheck.Positive => NumberProblem(value, n => n >= 1, "at least 1"),
-            ValueCheck.NotNegative => NumberProblem(value, n => n >= 0, "0 or more"),
-            ValueCheck.OneOf when !option.Allowed.Contains(value) =>
-                $"Argument '{value}' not recognized. Must be one of:{string.Concat(option.Allowed.Select(a => $"{Environment.NewLine}\t'{a}'"))}",
+            ValueCheck.Positive => NumberProblem(value, 1, "at least 1"),
+            ValueCheck.NotNegative => NumberProblem(value, 0, "0 or more"),
+            ValueCheck.OneOf => WordProblem(value, option.Allowed),
+            ValueCheck.Screen => WordProblem(value, CommandLineOptions.ScreenNames()),
             _ => null,
         };
     }
@@ -157,7 +169,7 @@ internal static class CommandLineReader
             ? "the path is not valid text in the system's encoding (UTF-8)"
         : null;
 
-    private static string? NumberProblem(string value, Func<int, bool> valid, string expected)
+    private static string? NumberProblem(string value, int least, string expected)
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
         {
@@ -165,11 +177,27 @@ internal static class CommandLineReader
             return whole ? $"{value} is out of range: must be {expected} and at most {int.MaxValue}" : $"\"{value}\" is not a whole number";
         }
 
-        return valid(number) ? null : $"must be {expected}, not {value}";
+        return number >= least ? null : $"must be {expected}, not {value}";
+    }
+
+    private static string? WordProblem(string value, string[] allowed)
+    {
+        if (Array.IndexOf(allowed, value) >= 0)
+        {
+            return null;
+        }
+
+        var message = $"Argument '{value}' not recognized. Must be one of:";
+        foreach (var word in allowed)
+        {
+            message += $"{Environment.NewLine}\t'{word}'";
+        }
+
+        return message;
     }
 
     /// The errors, a blank line and the usage, on the error stream.
-    private static (DesktopOptions?, int) Refuse(IEnumerable<string> problems, TextWriter error)
+    private static (DesktopOptions?, int) Refuse(List<string> problems, TextWriter error)
     {
         foreach (var problem in problems)
         {
@@ -181,40 +209,54 @@ internal static class CommandLineReader
         return (null, DesktopCommandLine.UsageError);
     }
 
-    private static DesktopOptions Options(IReadOnlyList<CommandLineOption> table, List<string>?[] given)
+    /// The options of a command line that has passed every check.
+    private static DesktopOptions Options(CommandLineOption[] table, List<string>?[] given)
     {
-        List<string>? Given(string name)
+        string? dataDir = null, scene = null, screenshot = null, script = null, reportFigures = null, fill = null;
+        int? frames = null, loadMs = null, videoMs = null;
+        var offline = false;
+        for (var i = 0; i < table.Length; i++)
         {
-            var i = 0;
-            while (table[i].Name != name)
+            if (given[i] is not { } values)
             {
-                i++;
+                continue;
             }
 
-            return given[i];
+            var value = values.Count == 1 ? values[0] : null;
+            switch (table[i].Name)
+            {
+                case "--data-dir": dataDir = value; break;
+                case "--scene": scene = value; break;
+                case "--frames": frames = Number(value); break;
+                case "--screenshot": screenshot = value; break;
+                case "--script": script = value; break;
+                case "--report-figures": reportFigures = value; break;
+                case "--ad-load-ms": loadMs = Number(value); break;
+                case "--ad-video-ms": videoMs = Number(value); break;
+                case "--ad-fill": fill = value; break;
+                case "--offline": offline = value is null || bool.Parse(value); break;
+            }
         }
-
-        string? Value(string name) => Given(name) is [var value] ? value : null;
-
-        TimeSpan? Milliseconds(string name) =>
-            Value(name) is { } ms ? TimeSpan.FromMilliseconds(int.Parse(ms, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)) : null;
 
         var defaults = new AdNetworkSettings();
         return new DesktopOptions
         {
-            DataDir = Value("--data-dir"),
-            Scene = Value("--scene") ?? Screens.Menu,
-            Frames = Value("--frames") is { } frames ? int.Parse(frames, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : null,
-            Screenshot = Value("--screenshot"),
-            Script = Value("--script"),
-            ReportFigures = Value("--report-figures"),
+            DataDir = dataDir,
+            Scene = scene ?? Screens.Menu,
+            Frames = frames,
+            Screenshot = screenshot,
+            Script = script,
+            ReportFigures = reportFigures,
             Ads = new AdNetworkSettings
             {
-                LoadTime = Milliseconds("--ad-load-ms") ?? defaults.LoadTime,
-                VideoLength = Milliseconds("--ad-video-ms") ?? defaults.VideoLength,
-                Fill = Value("--ad-fill") == "never" ? AdFill.Never : AdFill.Always,
-                Offline = Given("--offline") is { } offline && (offline.Count == 0 || bool.Parse(offline[0])),
+                LoadTime = loadMs is { } load ? TimeSpan.FromMilliseconds(load) : defaults.LoadTime,
+                VideoLength = videoMs is { } video ? TimeSpan.FromMilliseconds(video) : defaults.VideoLength,
+                Fill = fill == "never" ? AdFill.Never : AdFill.Always,
+                Offline = offline,
             },
         };
     }
+
+    private static int? Number(string? value) =>
+        value is null ? null : int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 }
