@@ -9,7 +9,7 @@ public sealed class CommandLineSpellingTests : IDisposable
 {
     private readonly TempFolder temp = new();
 
-    private static readonly string Help = ReadHelp();
+    private static readonly string Help = Fixture("KuisKata.Tests.Help.txt");
 
     private string folder => Path.Combine(temp.Root, "data");
 
@@ -34,6 +34,21 @@ public sealed class CommandLineSpellingTests : IDisposable
         run.AssertExit(0);
         Assert.Equal(Help, run.Stdout);
         Assert.Equal("", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData(40, "KuisKata.Tests.Help40.txt")]
+    [InlineData(80, "KuisKata.Tests.Help80.txt")]
+    public void OnATerminalHelpIsWrappedToItsWidthAsBefore(int columns, string expected)
+    {
+        // script(1) gives the game a terminal of that width; the runtime's own keypad code is not the help's.
+        string[] terminal = ["bash", "-c", $"script -qc \"stty cols {columns}; exec ${{*@Q}}\" /dev/null", "bash"];
+        var environment = new Dictionary<string, string?> { ["TERM"] = "xterm", ["HOME"] = Path.Combine(temp.Root, "home") };
+        using var game = DesktopProcess.StartUnder(terminal, display: ":9999", environment, "--help");
+        var run = game.Wait();
+
+        run.AssertExit(0);
+        Assert.Equal(Fixture(expected), run.Stdout.Replace("\u001b[?1h\u001b=", "", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -127,9 +142,9 @@ public sealed class CommandLineSpellingTests : IDisposable
         return game.Wait();
     }
 
-    private static string ReadHelp()
+    private static string Fixture(string name)
     {
-        using var stream = typeof(CommandLineSpellingTests).Assembly.GetManifestResourceStream("KuisKata.Tests.Help.txt")!;
+        using var stream = typeof(CommandLineSpellingTests).Assembly.GetManifestResourceStream(name)!;
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
