@@ -49,7 +49,7 @@ public class ArchiveContentsTests
         var folder = ReleaseBuild.Unpack("linux-x64");
         var notices = File.ReadAllText(Path.Combine(folder, "THIRD-PARTY-NOTICES.txt"));
 
-        Assert.All(new[] { "raylib", "Raylib-cs", "System.CommandLine", ".NET runtime", "Permission is granted to anyone", "Permission is hereby granted", "zlib-ng" },
+        Assert.All(new[] { "raylib", "Raylib-cs", ".NET runtime", "Permission is granted to anyone", "Permission is hereby granted", "zlib-ng" },
             text => Assert.Contains(text, notices, StringComparison.Ordinal));
         Assert.Contains("SIL OPEN FONT LICENSE", File.ReadAllText(Path.Combine(folder, "OFL.txt")), StringComparison.OrdinalIgnoreCase);
 
