@@ -42,12 +42,12 @@ internal sealed unsafe partial class LocalSocket : IDisposable
             return null;
         }
 
-        var name = Encoding.UTF8.GetBytes(address);
         // sun_family, then the name; a path keeps its terminating NUL, an abstract name has none.
-        var abstractName = name.Length > 0 && name[0] == 0;
-        var length = 2 + name.Length + (abstractName ? 0 : 1);
-        if (length > 110)
+        var abstractName = address.Length > 0 && address[0] == '\0';
+        var length = 2 + address.Length + (abstractName ? 0 : 1);
+        if (length > 110 || !Ascii.IsValid(address))
         {
+            // The X server's and the folder guard's names are short and ASCII; anything else is no such socket.
             _ = close(fd);
             return null;
         }
@@ -55,7 +55,10 @@ internal sealed unsafe partial class LocalSocket : IDisposable
         var sockaddr = stackalloc byte[110];
         new Span<byte>(sockaddr, 110).Clear();
         sockaddr[0] = AF_UNIX;
-        name.CopyTo(new Span<byte>(sockaddr + 2, name.Length));
+        for (var i = 0; i < address.Length; i++)
+        {
+            sockaddr[2 + i] = (byte)address[i];
+        }
         int result;
         do
         {
