@@ -13,8 +13,8 @@ internal sealed record MinimisedFigures(double ShownCpuPerMinute, double Minimis
 internal static class MinimisedCpu
 {
     private const double TicksPerSecond = 100;
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan WindowPatience = TimeSpan.FromSeconds(30);
+    internal static readonly TimeSpan Settle = TimeSpan.FromSeconds(1);
+    internal static readonly TimeSpan WindowPatience = TimeSpan.FromSeconds(30);
 
     public static string? Missing => !OperatingSystem.IsLinux() ? "Linux only" : Tool.Find("xdotool") is null ? "no xdotool" : null;
 
@@ -37,7 +37,7 @@ internal static class MinimisedCpu
         return new MinimisedFigures(shown, hidden, minimised);
     }
 
-    private static string? WaitForWindow(int pid)
+    internal static string? WaitForWindow(int pid)
     {
         var until = Stopwatch.GetTimestamp() + (long)(WindowPatience.TotalSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until)
@@ -77,7 +77,7 @@ internal static class MinimisedCpu
         return status == 0 ? said.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null;
     }
 
-    private static double CpuPerMinute(int pid, TimeSpan span)
+    internal static double CpuPerMinute(int pid, TimeSpan span)
     {
         var before = CpuTicks(pid);
         Thread.Sleep(span);

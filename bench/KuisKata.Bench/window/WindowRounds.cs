@@ -217,6 +217,19 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         // Unmapped without a window manager, raylib does not know it is minimised: no verdict.
         minimisedRow[^1] = Table.Verdict(how == "minimised" ? game.MinimisedCpuPerMinute <= MinimisedGoalSeconds : null);
         table.Add(minimisedRow);
+        Unfocused(table, span);
+    }
+
+    private void Unfocused(Table table, TimeSpan span)
+    {
+        progress.WriteLine($"unfocused: {BuiltPrograms.Bare.Name}, then {BuiltPrograms.Game.Name}, {span.TotalSeconds} s focused and {span.TotalSeconds} s beside a focused window");
+        var bare = UnfocusedCpu.Measure(BuiltPrograms.Bare, BuiltPrograms.Game, span, scratch);
+        var game = UnfocusedCpu.Measure(BuiltPrograms.Game, BuiltPrograms.Bare, span, scratch);
+        var seconds = options.MinimisedSeconds;
+        table.Add(WindowTable.Versus($"CPU a minute, focused, game screen (from {seconds} s)", game.FocusedCpuPerMinute,
+            [bare.FocusedCpuPerMinute, null, null], PerMinute));
+        table.Add(WindowTable.Versus($"CPU a minute, unfocused, game screen (from {seconds} s)", game.UnfocusedCpuPerMinute,
+            [bare.UnfocusedCpuPerMinute, null, null], PerMinute));
     }
 
     private static double?[] Medians(Dictionary<(WindowProgram, string), List<RunFigures>> figures, WindowProgram?[] references,

@@ -86,10 +86,10 @@ internal static class DesktopApp
             return Failure;
         }
 
-        var log = FileLog.Start(folder);
+        // The file is opened, and the previous run's looked at, on the log's writer while the window opens.
+        var log = FileLog.Start(folder, opened: started => SayHowTheLastRunEnded(folder, started));
         var notices = new PlayerNotices();
         log.Line($"KuisKata {ProductVersion.Text} starting; data folder {DataFolder.Shown(folder)}; ad network {options.Ads}");
-        SayHowTheLastRunEnded(folder, log);
         if (instance.MovedAside is { } moved)
         {
             log.Line($"lock: {moved}");

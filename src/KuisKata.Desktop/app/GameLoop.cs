@@ -31,6 +31,7 @@ internal sealed class GameLoop : IDisposable
     private readonly ISettings settings;
     private readonly InstanceChannel? channel;
     private int frame;
+    private bool wasHidden;
     private MouseCursor cursor = MouseCursor.Default;
 
     public GameLoop(FramePipeline pipeline, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
@@ -94,11 +95,14 @@ internal sealed class GameLoop : IDisposable
 
             sounds.Update(pipeline.Current, current);
             UpdateCursor();
-            var drawn = presenter.Present(always: raylibInput.TakeResized() | toggled);
+            // Minimised or hidden, nothing is drawn; shown again, the whole picture is.
+            var pace = Pace();
+            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden);
+            wasHidden = pace == FramePace.Hidden;
             raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
             script?.Shown(frame, started);
-            timer.End(poll);
+            timer.End(poll, pace);
             frame++;
         }
     }
@@ -112,6 +116,13 @@ internal sealed class GameLoop : IDisposable
         presenter.Present(always: true, () => saved = GameWindow.SaveScreenshot(path));
         return saved;
     }
+
+    /// A scripted run keeps the focused pace, whatever the window manager does with its window.
+    private FramePace Pace() =>
+        script is not null ? FramePace.Focused
+        : Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() ? FramePace.Hidden
+        : Raylib.IsWindowFocused() ? FramePace.Focused
+        : FramePace.Unfocused;
 
     private FrameView View() => new(presenter.Next, window.Letterbox, measure, Raylib.GetTime());
 

@@ -1,5 +1,3 @@
-using System.Net.Sockets;
-using System.Runtime.InteropServices;
 using KuisKata.Host.Files;
 using KuisKata.Platform;
 
@@ -12,7 +10,7 @@ namespace KuisKata.Desktop.App;
 /// other runs as the same user. The one message it knows means "come forward"; anything else is dropped.
 /// The running game answers only once its main loop has taken the request, so a
 /// game that hangs does not answer and the second start says so.
-internal sealed partial class InstanceChannel : IDisposable
+internal sealed class InstanceChannel : IDisposable
 {
     /// How long the second start waits for the running game to answer.
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
@@ -20,12 +18,12 @@ internal sealed partial class InstanceChannel : IDisposable
     private static ReadOnlySpan<byte> ComeForward => "come forward\n"u8;
     private static ReadOnlySpan<byte> Coming => "coming\n"u8;
 
-    private readonly Socket listener;
+    private readonly LocalSocket listener;
     private readonly ILog log;
     private readonly SemaphoreSlim taken = new(0, 1);
     private int asked;
 
-    private InstanceChannel(Socket listener, ILog log)
+    private InstanceChannel(LocalSocket listener, ILog log)
     {
         this.listener = listener;
         this.log = log;
@@ -46,11 +44,12 @@ internal sealed partial class InstanceChannel : IDisposable
 
         try
         {
-            return instance.ListenForSecondStarts() is { } socket ? new InstanceChannel(socket, log) : null;
+            var fd = instance.ListenForSecondStarts();
+            return fd >= 0 ? new InstanceChannel(LocalSocket.Borrow(fd), log) : null;
         }
-        catch (SocketException e)
+        catch (IOException e)
         {
-            log.Line($"instance channel: cannot listen ({e.SocketErrorCode}); a second start cannot bring this window forward");
+            log.Line($"instance channel: cannot listen ({e.Message}); a second start cannot bring this window forward");
             return null;
         }
     }
@@ -78,39 +77,21 @@ internal sealed partial class InstanceChannel : IDisposable
             return false;
         }
 
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        try
-        {
-            socket.Connect(guard);
-            if (!SameUser(socket))
-            {
-                return false;
-            }
-
-            socket.Send(ComeForward);
-            socket.ReceiveTimeout = (int)Patience.TotalMilliseconds;
-            Span<byte> reply = stackalloc byte[Coming.Length];
-            return ReadExactly(socket, reply) && reply.SequenceEqual(Coming);
-        }
-        catch (SocketException)
+        using var socket = LocalSocket.Connect(guard);
+        if (socket is null || !SameUser(socket) || !socket.Write(ComeForward))
         {
             return false;
         }
+
+        Span<byte> reply = stackalloc byte[Coming.Length];
+        return socket.ReadExactly(reply, Patience) && reply.SequenceEqual(Coming);
     }
 
     public void Dispose()
     {
         // Shutting the socket down ends the blocked accept, and with it the thread;
         // the socket itself is the guard's to close.
-        try
-        {
-            listener.Shutdown(SocketShutdown.Both);
-        }
-        catch (SocketException)
-        {
-            // Not connected, as a listener never is: the accept has ended all the same.
-        }
-
+        listener.Shutdown();
         listener.Dispose();
     }
 
@@ -120,31 +101,20 @@ internal sealed partial class InstanceChannel : IDisposable
     {
         while (true)
         {
-            Socket client;
-            try
-            {
-                client = listener.Accept();
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            if (listener.Accept() is not { } client)
             {
                 return;
             }
 
+            // A caller that went away or sent nothing in time is simply let go.
             using (client)
             {
-                try
-                {
-                    Answer(client);
-                }
-                catch (SocketException)
-                {
-                    // The caller went away or sent nothing in time: nothing to do.
-                }
+                Answer(client);
             }
         }
     }
 
-    private void Answer(Socket client)
+    private void Answer(LocalSocket client)
     {
         if (!SameUser(client))
         {
@@ -152,9 +122,8 @@ internal sealed partial class InstanceChannel : IDisposable
             return;
         }
 
-        client.ReceiveTimeout = (int)Patience.TotalMilliseconds;
         Span<byte> message = stackalloc byte[ComeForward.Length];
-        if (!ReadExactly(client, message) || !message.SequenceEqual(ComeForward))
+        if (!client.ReadExactly(message, Patience) || !message.SequenceEqual(ComeForward))
         {
             return;
         }
@@ -162,7 +131,7 @@ internal sealed partial class InstanceChannel : IDisposable
         Interlocked.Exchange(ref asked, 1);
         if (taken.Wait(Patience))
         {
-            client.Send(Coming);
+            _ = client.Write(Coming);
         }
         else
         {
@@ -171,34 +140,6 @@ internal sealed partial class InstanceChannel : IDisposable
         }
     }
 
-    private static bool ReadExactly(Socket socket, Span<byte> into)
-    {
-        var got = 0;
-        while (got < into.Length)
-        {
-            var n = socket.Receive(into[got..]);
-            if (n == 0)
-            {
-                return false;
-            }
-
-            got += n;
-        }
-
-        return true;
-    }
-
-    /// Whether the process at the other end runs as this one's user (SO_PEERCRED:
-    /// the kernel's word, which the peer cannot forge).
-    private static bool SameUser(Socket socket)
-    {
-        const int SolSocket = 1;
-        const int SoPeercred = 17;
-        Span<byte> credentials = stackalloc byte[12]; // pid, uid, gid
-        var length = socket.GetRawSocketOption(SolSocket, SoPeercred, credentials);
-        return length == credentials.Length && BitConverter.ToUInt32(credentials[4..8]) == geteuid();
-    }
-
-    [LibraryImport("libc")]
-    private static partial uint geteuid();
+    /// Whether the process at the other end runs as this one's user.
+    private static bool SameUser(LocalSocket socket) => socket.PeerUser() == LocalSocket.User;
 }

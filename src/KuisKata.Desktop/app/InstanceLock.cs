@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.Sockets;
 using System.Text;
 using KuisKata.Host.Files;
 using Microsoft.Win32.SafeHandles;
@@ -26,8 +25,8 @@ internal sealed class InstanceLock : IDisposable
         MovedAside = movedAside;
     }
 
-    /// The guard's socket, listening for a second start (<see cref="InstanceChannel"/>); null where there is none.
-    public Socket? ListenForSecondStarts() => guard.Listen(backlog: 4);
+    /// The guard's socket, listening for a second start (<see cref="InstanceChannel"/>); -1 where there is none.
+    public int ListenForSecondStarts() => guard.Listen(backlog: 4);
 
     /// What stood at the lock's name and where it went, for the log once it is open.
     public string? MovedAside { get; }

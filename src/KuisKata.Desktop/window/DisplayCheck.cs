@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
+using KuisKata.Desktop.App;
 
 namespace KuisKata.Desktop.Window;
 
@@ -49,29 +51,28 @@ internal static class DisplayCheck
         if (host.Length == 0 || host == "unix")
         {
             var path = $"/tmp/.X11-unix/X{number}";
-            return Connects(new UnixDomainSocketEndPoint("\0" + path)) || Connects(new UnixDomainSocketEndPoint(path));
+            return Connects("\0" + path) || Connects(path);
         }
 
+        return ReachableOverTcp(host, number);
+    }
+
+    private static bool Connects(string address)
+    {
+        using var socket = LocalSocket.Connect(address);
+        return socket is not null;
+    }
+
+    /// Rare (a display forwarded by hand), so the socket library is loaded only here.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool ReachableOverTcp(string host, int number)
+    {
         try
         {
             using var tcp = new TcpClient();
             return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(3));
         }
         catch (Exception e) when (e is SocketException or AggregateException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Connects(UnixDomainSocketEndPoint endPoint)
-    {
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
-        }
-        catch (SocketException)
         {
             return false;
         }

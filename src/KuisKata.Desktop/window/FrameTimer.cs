@@ -2,13 +2,29 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Window;
 
+/// How the loop paces a frame: shown and focused, a frame every 1/60 s with the
+/// window's events polled about once a millisecond, so input arrives whole
+/// however little of it a poll can hold; without focus, the same frames with one
+/// poll each, as no keys come; minimised or hidden, nothing is drawn and the
+/// loop wakes only often enough to hear a second start, a signal or the display going away.
+internal enum FramePace
+{
+    Focused,
+    Unfocused,
+    Hidden,
+}
+
 /// The loop's own frame clock: every frame, drawn or left out, is timed and
-/// paced here on raylib's clock, so every frame lasts 1/60 s and the screens'
-/// time runs true. The wait is spent polling the window's events about once a
-/// millisecond, so input arrives whole however little of it a poll can hold.
+/// paced here on raylib's clock, so the screens' time runs true.
 internal sealed class FrameTimer
 {
     private const double Period = 1.0 / GameWindow.FramesPerSecond;
+
+    /// A frame of a minimised or hidden window.
+    public const double HiddenPeriod = 0.1;
+
+    /// Polls between frames this often, shown and focused.
+    public const double PollPeriod = 0.001;
 
     private double start = -1;
 
@@ -23,12 +39,22 @@ internal sealed class FrameTimer
         return (float)step;
     }
 
-    /// Polls between frames this often.
-    public const double PollPeriod = 0.001;
-
-    /// Waits out whatever is left of the frame's 1/60 s, calling <paramref name="poll"/> all along.
-    public void End(Action poll)
+    /// Waits out whatever is left of the frame, calling <paramref name="poll"/> along the way.
+    public void End(Action poll, FramePace pace = FramePace.Focused)
     {
+        if (pace != FramePace.Focused)
+        {
+            // One long sleep: raylib's own wait spins through the last part of each wait.
+            var left = start + (pace == FramePace.Hidden ? HiddenPeriod : Period) - Raylib.GetTime();
+            if (left > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+            }
+
+            poll();
+            return;
+        }
+
         for (var left = start + Period - Raylib.GetTime(); left > 0; left = start + Period - Raylib.GetTime())
         {
             Raylib.WaitTime(Math.Min(left, PollPeriod));

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -16,17 +15,23 @@ internal interface IScreenMainThread : IMainThread
 
 /// Work handed to the main thread by one screen. Drained between frames;
 /// once the screen has ended, nothing posted to it ever runs.
+/// A plain queue under a lock: a few posts a second need nothing more, and the
+/// concurrent collections' assembly need not load before the first frame.
 internal sealed class MainThreadQueue : IScreenMainThread
 {
-    private readonly ConcurrentQueue<Action> pending = new();
+    private readonly Queue<Action> pending = new();
+    private readonly Lock gate = new();
     private volatile bool closed;
 
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        if (!closed)
+        lock (gate)
         {
-            pending.Enqueue(work);
+            if (!closed)
+            {
+                pending.Enqueue(work);
+            }
         }
     }
 
@@ -39,9 +44,14 @@ internal sealed class MainThreadQueue : IScreenMainThread
             return 0;
         }
 
-        var count = pending.Count;
+        int count;
+        lock (gate)
+        {
+            count = pending.Count;
+        }
+
         var ran = 0;
-        while (ran < count && !closed && pending.TryDequeue(out var work))
+        while (ran < count && !closed && Next() is { } work)
         {
             work();
             ran++;
@@ -52,7 +62,18 @@ internal sealed class MainThreadQueue : IScreenMainThread
 
     public void Close()
     {
-        closed = true;
-        pending.Clear();
+        lock (gate)
+        {
+            closed = true;
+            pending.Clear();
+        }
+    }
+
+    private Action? Next()
+    {
+        lock (gate)
+        {
+            return pending.TryDequeue(out var work) ? work : null;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -11,7 +10,8 @@ public sealed class PlayerNotices
 {
     public static readonly TimeSpan ShowFor = TimeSpan.FromSeconds(8);
 
-    private readonly ConcurrentQueue<string> told = new();
+    // Under a lock: the concurrent collections' assembly need not load for a line or two a run.
+    private readonly Queue<string> told = new();
     private readonly Panel panel;
     private readonly Label label;
     private double now;
@@ -26,14 +26,20 @@ public sealed class PlayerNotices
         label = new Label("hostNotice.label", new Rect(bounds.X + 10, bounds.Y + 6, bounds.Width - 20, bounds.Height - 12), TextStyle.Small, panel);
     }
 
-    public void Tell(string text) => told.Enqueue(text);
+    public void Tell(string text)
+    {
+        lock (told)
+        {
+            told.Enqueue(text);
+        }
+    }
 
     /// Main thread, between frames, with the time the last frame took: the newest
     /// line goes up, and comes down once its time is over.
     public void Update(OverlayLayer overlay, float deltaSeconds)
     {
         now += deltaSeconds;
-        while (told.TryDequeue(out var text))
+        while (Next() is { } text)
         {
             label.Text = text;
             shownUntil = now + ShowFor.TotalSeconds;
@@ -50,6 +56,14 @@ public sealed class PlayerNotices
             overlay.Remove(panel);
             overlay.Remove(label);
             onOverlay = false;
+        }
+    }
+
+    private string? Next()
+    {
+        lock (told)
+        {
+            return told.TryDequeue(out var text) ? text : null;
         }
     }
 }

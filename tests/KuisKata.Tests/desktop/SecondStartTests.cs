@@ -55,6 +55,25 @@ public sealed class SecondStartTests : IDisposable
         Assert.Contains("coming forward", GameLog.Read(LogOf(First)), StringComparison.Ordinal);
     }
 
+    /// Minimised, the loop draws nothing and wakes seldom; it must still hear a signal
+    /// and leave the usual way, saving as it goes.
+    [Fact]
+    public void AMinimisedGameStillHearsASignalAndLeavesTheUsualWay()
+    {
+        using var display = PrivateDisplayFor(windowManager: true);
+        using var first = StartGame(display, First);
+        var window = WindowOf(display, first);
+        GameLog.WaitFor(first, () => WindowState(display, window) == "Normal", "the window manager manages the game");
+        display.Run("xdotool", "windowminimize", "--sync", window).AssertExit(0);
+        Assert.Equal("Iconic", WindowState(display, window));
+        Thread.Sleep(500);
+
+        first.Terminate();
+
+        first.Wait().AssertExit(0);
+        Assert.Contains("asked to stop by SIGTERM", GameLog.Read(LogOf(First)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void WhenTheRunningGameDoesNotAnswerTheSecondStartSaysSoInAWindowOfItsOwn()
     {

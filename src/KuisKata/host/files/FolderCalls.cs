@@ -123,6 +123,12 @@ internal static class FolderCalls
         return fd;
     }
 
+    public static bool Listen(int fd, int backlog, out int errno)
+    {
+        errno = listen(fd, backlog) < 0 ? Errno : 0;
+        return errno == 0;
+    }
+
     /// Brings the marshalling stubs of the save path into being, so the first save
     /// after start-up does not pay for them: each call fails at once on a bad handle.
     public static void Warm()
@@ -178,6 +184,9 @@ internal static class FolderCalls
 
     [DllImport("libc", SetLastError = true)]
     private static extern int bind(int fd, byte[] address, int length);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int listen(int fd, int backlog);
 }
 
 internal readonly record struct FileFacts(int Type, uint Links, long Size);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
 using KuisKata.Host.Store;
@@ -37,23 +36,21 @@ public sealed class ProcessGuard : IDisposable
         return held ? null : new ProcessGuard(-1);
     }
 
-    /// The guard's own socket, listening, for a second start on the folder to
-    /// knock on; the guard keeps it and lets it go. Null for a stand-in.
-    public Socket? Listen(int backlog)
+    /// The guard's own socket, set listening, for a second start on the folder to
+    /// knock on; the guard keeps it and lets it go. -1 for a stand-in.
+    public int Listen(int backlog)
     {
         if (fd < 0)
         {
-            return null;
+            return -1;
         }
 
-        var socket = new Socket(new SafeSocketHandle(fd, ownsHandle: false));
-        socket.Listen(backlog);
-        return socket;
+        return FolderCalls.Listen(fd, backlog, out var errno) ? fd : throw new IOException(Libc.Describe(errno));
     }
 
-    /// Where a second start finds the guard of the folder; null where there are no such names.
-    public static UnixDomainSocketEndPoint? AddressOf(string folder) =>
-        Libc.Usable && OperatingSystem.IsLinux() ? new UnixDomainSocketEndPoint("\0" + NameFor(folder)) : null;
+    /// Where a second start finds the guard of the folder (an abstract socket
+    /// name, starting with NUL); null where there are no such names.
+    public static string? AddressOf(string folder) => Libc.Usable && OperatingSystem.IsLinux() ? "\0" + NameFor(folder) : null;
 
     public void Dispose()
     {

@@ -31,8 +31,11 @@ public sealed class FileLog : ILog, IDisposable
     private const int WakeLines = 1024;
 
     private readonly object gate = new();
-    private readonly LogFileWriter file;
+    private readonly string folder;
+    private readonly long capBytes;
+    private readonly Action<FileLog>? opened;
     private readonly Thread writer;
+    private LogFileWriter? file;
     private Batch filling = new();
     private long dropped;
     private long lost;
@@ -41,14 +44,17 @@ public sealed class FileLog : ILog, IDisposable
     private bool wake;
     private bool stopping;
 
-    private FileLog(LogFileWriter file)
+    private FileLog(string folder, long capBytes, Action<FileLog>? opened)
     {
-        this.file = file;
+        this.folder = folder;
+        this.capBytes = capBytes;
+        this.opened = opened;
+        FilePath = Path.Combine(folder, FileName);
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "player.log writer" };
         writer.Start();
     }
 
-    public string FilePath => file.Path;
+    public string FilePath { get; }
 
     /// Lines given since the start that never reached the file because the
     /// writer was a whole buffer behind.
@@ -65,12 +71,15 @@ public sealed class FileLog : ILog, IDisposable
 
     /// Starts the log in <paramref name="folder"/>, keeping the previous run's
     /// file as player.log.1. A folder that takes no file leaves a log that writes
-    /// nothing, said once on standard error.
-    public static FileLog Start(string folder, long capBytes = DefaultCapBytes)
+    /// nothing, said once on standard error. The file is opened by the writer, so
+    /// the caller goes on at once (a start opens its window meanwhile); lines given
+    /// before are kept. <paramref name="opened"/> runs on the writer once the file
+    /// is open and before any line is written, so a flush or close waits for it.
+    public static FileLog Start(string folder, long capBytes = DefaultCapBytes, Action<FileLog>? opened = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentOutOfRangeException.ThrowIfLessThan(capBytes, 1024);
-        return new FileLog(LogFileWriter.Open(folder, capBytes));
+        return new FileLog(folder, capBytes, opened);
     }
 
     public void Line(string text)
@@ -135,12 +144,14 @@ public sealed class FileLog : ILog, IDisposable
 
         if (writer.Join(patience))
         {
-            file.Dispose();
+            file?.Dispose();
         }
     }
 
     private void WriteLoop()
     {
+        var file = this.file = LogFileWriter.Open(folder, capBytes);
+        opened?.Invoke(this);
         var taken = new Batch();
         while (true)
         {

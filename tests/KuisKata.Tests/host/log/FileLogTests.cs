@@ -26,6 +26,32 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(["run dua"], Texts(Previous));
     }
 
+    /// The writer opens the file while the start goes on: what was said meanwhile is
+    /// kept, the opened step sees the previous run already set aside, and a flush
+    /// (as the way out does) waits for that step's lines too, however slow it is.
+    [Fact]
+    public void LinesGivenBeforeTheFileIsOpenAreKeptAndAFlushWaitsForTheOpenedStep()
+    {
+        using (var first = FileLog.Start(folder))
+        {
+            first.Line("the previous run");
+        }
+
+        string[] seen = [];
+        using var log = FileLog.Start(folder, opened: started =>
+        {
+            Thread.Sleep(200);
+            seen = [.. Texts(Previous)];
+            started.Line("from the opened step");
+        });
+        log.Line("said at once");
+
+        log.Flush();
+
+        Assert.Equal(["the previous run"], seen);
+        Assert.Equal(["said at once", "from the opened step"], Texts(Current));
+    }
+
     [Fact]
     public void FlushPutsEveryLineOnDiskInOrderWhileTheLogRuns()
     {
