@@ -6,7 +6,7 @@ namespace KuisKata.Desktop.Draw;
 /// Draws a list with raylib, between the frame's BeginDrawing and EndDrawing.
 internal sealed class DrawListPlayer(FontCache fonts)
 {
-    private const int Segments = 10;
+    private readonly EdgeMesh mesh = new();
 
     public unsafe void Play(DrawList list)
     {
@@ -23,13 +23,19 @@ internal sealed class DrawListPlayer(FontCache fonts)
                     Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, color, ToRaylib(c.Color2));
                     break;
                 case DrawOp.Rounded:
-                    Raylib.DrawRectangleRounded(a, c.Size, Segments, color);
+                    mesh.Clear();
+                    mesh.Rounded(a.X, a.Y, a.Width, a.Height, Radius(a, c.Size));
+                    Emit(color);
                     break;
                 case DrawOp.RoundedOutline:
-                    Raylib.DrawRectangleRoundedLinesEx(a, c.Size, Segments, c.Width, color);
+                    mesh.Clear();
+                    mesh.RoundedOutline(a.X, a.Y, a.Width, a.Height, Radius(a, c.Size), c.Width);
+                    Emit(color);
                     break;
                 case DrawOp.Circle:
-                    Raylib.DrawCircleV(a.Position, c.Size, color);
+                    mesh.Clear();
+                    mesh.Circle(a.X, a.Y, c.Size);
+                    Emit(color);
                     break;
                 case DrawOp.Text:
                     // Encoded and its font found when the list was built.
@@ -58,4 +64,37 @@ internal sealed class DrawListPlayer(FontCache fonts)
     }
 
     private static Color ToRaylib(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    /// Corners come as raylib's roundness, a share of half the shorter side.
+    private static float Radius(Rectangle a, float roundness) => roundness * MathF.Min(a.Width, a.Height) / 2;
+
+    /// Adds the mesh's triangles to raylib's batch, each vertex's cover as its alpha.
+    private void Emit(Color color)
+    {
+        var count = mesh.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var xs = mesh.X;
+        var ys = mesh.Y;
+        var cover = mesh.Cover;
+        // A mesh larger than what the batch has left goes into the next one whole.
+        Rlgl.CheckRenderBatchLimit(count);
+        Rlgl.Begin(DrawMode.Triangles);
+        var last = -1f;
+        for (var i = 0; i < count; i++)
+        {
+            if (cover[i] != last)
+            {
+                last = cover[i];
+                Rlgl.Color4ub(color.R, color.G, color.B, (byte)MathF.Round(color.A * last));
+            }
+
+            Rlgl.Vertex2f(xs[i], ys[i]);
+        }
+
+        Rlgl.End();
+    }
 }
