@@ -91,7 +91,7 @@ internal sealed class EdgeMesh
     }
 
     /// Chords a corner of this radius is cut into.
-    internal static int Segments(float radius)
+    private static int Segments(float radius)
     {
         if (radius <= ArcError)
         {
@@ -103,7 +103,7 @@ internal sealed class EdgeMesh
         return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / angle), 1, MaxSegments);
     }
 
-    /// The opaque core: a fan over the contour at offset <paramref name="at"/>.
+    /// The core, at one cover throughout: a fan over the contour at offset <paramref name="at"/>.
     private void Fan(in Shape shape, float at, float alpha)
     {
         var n = Ring(shape, at, 0);
