@@ -169,6 +169,8 @@ internal static class DesktopApp
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
 
+        // Compiled while the window opens, not in the first frame.
+        _ = Task.Run(DrawListPlayer.Prepare);
         using var window = new GameWindow(() => (world.Settings.Window, world.Settings.Current.Fullscreen));
         StartupStages.Mark(StartupStage.Window);
         var settings = world.Settings;

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using KuisKata.Host.Draw;
 using Raylib_cs;
 
@@ -6,7 +9,29 @@ namespace KuisKata.Desktop.Draw;
 /// Draws a list with raylib, between the frame's BeginDrawing and EndDrawing.
 internal sealed class DrawListPlayer(FontCache fonts)
 {
-    private const int Segments = 10;
+    private readonly EdgeMesh mesh = new();
+
+    /// Compiles what drawing the shapes runs, the mesh and the calls into raylib's
+    /// batch, without calling raylib, so that a worker can do it while the window
+    /// opens and the first frame finds it done (some 4 ms on the main thread otherwise).
+    public static void Prepare()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+
+        var mesh = new EdgeMesh();
+        mesh.Rounded(0, 0, 40, 30, 8);
+        mesh.RoundedOutline(0, 0, 40, 30, 8, 2);
+        mesh.Circle(20, 20, 10);
+        RuntimeHelpers.PrepareMethod(typeof(DrawListPlayer).GetMethod(nameof(Emit), BindingFlags.NonPublic | BindingFlags.Instance)!.MethodHandle);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.CheckRenderBatchLimit), [typeof(int)])!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Begin), [typeof(int)])!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Color4ub), [typeof(byte), typeof(byte), typeof(byte), typeof(byte)])!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Vertex2f), [typeof(float), typeof(float)])!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.End), Type.EmptyTypes)!);
+    }
 
     public unsafe void Play(DrawList list)
     {
@@ -23,13 +48,19 @@ internal sealed class DrawListPlayer(FontCache fonts)
                     Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, color, ToRaylib(c.Color2));
                     break;
                 case DrawOp.Rounded:
-                    Raylib.DrawRectangleRounded(a, c.Size, Segments, color);
+                    mesh.Clear();
+                    mesh.Rounded(a.X, a.Y, a.Width, a.Height, Radius(a, c.Size));
+                    Emit(color);
                     break;
                 case DrawOp.RoundedOutline:
-                    Raylib.DrawRectangleRoundedLinesEx(a, c.Size, Segments, c.Width, color);
+                    mesh.Clear();
+                    mesh.RoundedOutline(a.X, a.Y, a.Width, a.Height, Radius(a, c.Size), c.Width);
+                    Emit(color);
                     break;
                 case DrawOp.Circle:
-                    Raylib.DrawCircleV(a.Position, c.Size, color);
+                    mesh.Clear();
+                    mesh.Circle(a.X, a.Y, c.Size);
+                    Emit(color);
                     break;
                 case DrawOp.Text:
                     // Encoded and its font found when the list was built.
@@ -58,4 +89,37 @@ internal sealed class DrawListPlayer(FontCache fonts)
     }
 
     private static Color ToRaylib(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    /// Corners come as raylib's roundness, a share of half the shorter side.
+    private static float Radius(Rectangle a, float roundness) => roundness * MathF.Min(a.Width, a.Height) / 2;
+
+    /// Adds the mesh's triangles to raylib's batch, each vertex's cover as its alpha.
+    private void Emit(Color color)
+    {
+        var count = mesh.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var xs = mesh.X;
+        var ys = mesh.Y;
+        var cover = mesh.Cover;
+        // A mesh larger than what the batch has left goes into the next one whole.
+        Rlgl.CheckRenderBatchLimit(count);
+        Rlgl.Begin(DrawMode.Triangles);
+        var last = -1f;
+        for (var i = 0; i < count; i++)
+        {
+            if (cover[i] != last)
+            {
+                last = cover[i];
+                Rlgl.Color4ub(color.R, color.G, color.B, (byte)MathF.Round(color.A * last));
+            }
+
+            Rlgl.Vertex2f(xs[i], ys[i]);
+        }
+
+        Rlgl.End();
+    }
 }

@@ -28,8 +28,9 @@ internal sealed class GameWindow : IDisposable
         // frame in its own call, where no events are polled; the loop paces itself
         // and polls while it waits. Always running: raylib otherwise stops the loop
         // in a wait while the window is minimised, and then neither a second start
-        // nor a signal reaches the game.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint
+        // nor a signal reaches the game. No multisampling: its framebuffer makes
+        // the window slower to open and larger, and the shapes smooth their own edges.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow
             | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
