@@ -63,7 +63,7 @@ internal sealed class GameLoop : IDisposable
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
-            fonts.Update();
+            var lettersArrived = fonts.Update();
             if (channel is not null && channel.TakeRequest())
             {
                 GameWindow.ComeForward();
@@ -97,7 +97,7 @@ internal sealed class GameLoop : IDisposable
             UpdateCursor();
             // Minimised or hidden, nothing is drawn; shown again, the whole picture is.
             var pace = Pace();
-            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden);
+            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived);
             wasHidden = pace == FramePace.Hidden;
             raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);

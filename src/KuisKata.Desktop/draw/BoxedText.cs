@@ -10,8 +10,10 @@ namespace KuisKata.Desktop.Draw;
 /// line up with what is drawn.
 internal static unsafe class BoxedText
 {
-    public static void Draw(Font font, sbyte* utf8, Vector2 position, float size, float spacing, Color color)
+    /// Draws the text; true when a letter had to be a box.
+    public static bool Draw(Font font, sbyte* utf8, Vector2 position, float size, float spacing, Color color)
     {
+        var boxed = false;
         var scale = size / font.BaseSize;
         var x = position.X;
         while (*utf8 != 0)
@@ -33,9 +35,12 @@ internal static unsafe class BoxedText
             {
                 var box = new Rectangle(x + advance * 0.12f, position.Y + size * 0.2f, advance * 0.76f, size * 0.66f);
                 Raylib.DrawRectangleLinesEx(box, MathF.Max(1, size * 0.07f), color);
+                boxed = true;
             }
 
             x += advance + spacing;
         }
+
+        return boxed;
     }
 }

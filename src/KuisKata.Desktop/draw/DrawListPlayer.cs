@@ -73,7 +73,11 @@ internal sealed class DrawListPlayer(FontCache fonts)
                         }
                         else
                         {
-                            BoxedText.Draw(fonts[c.Font], (sbyte*)utf8, a.Position, c.Size, c.Width, color);
+                            if (BoxedText.Draw(fonts[c.Font], (sbyte*)utf8, a.Position, c.Size, c.Width, color))
+                            {
+                                // Never measured, so never given the letters: they come in a few frames.
+                                fonts.CompleteLater(c.Font);
+                            }
                         }
                     }
 

@@ -8,13 +8,15 @@ namespace KuisKata.Desktop.Draw;
 /// is drawn one texel to one pixel and stays crisp at any window size. A font is
 /// found once, while a list is built, and played by its number. When the scale
 /// changes, the sizes of the old scale are let go.
-/// A size is loaded with ASCII and the marks the game's own texts use; the rest
+/// A size is loaded with ASCII and the marks the game's own texts use. The rest
 /// of what a player may type (Latin-1 and Latin Extended-A, all the typeface has
-/// of them) is rasterised on a worker thread and swapped in under the same number
-/// a few frames later, so a frame waits for no more than it draws. The sizes the
-/// first frame draws in come rasterised both ways from a worker (see
-/// <see cref="FontsAhead"/>) and are only uploaded here. Letters the font lacks
-/// are drawn as a box (see DrawListPlayer).
+/// of them) is three times as many letters, and as much more memory for each size,
+/// so a size gets them only once a text in it needs one: at once when that text
+/// is measured (the field measures what is typed, so a typed "é" is shown and
+/// placed right in its first frame), else on a worker and swapped in under the
+/// same number a few frames later. The sizes the first frame draws in come
+/// rasterised from a worker (see <see cref="FontsAhead"/>) and are only uploaded
+/// here. Letters the typeface lacks are drawn as a box (see DrawListPlayer).
 internal sealed class FontCache : IDisposable
 {
     private const string Resource = "KuisKata.Desktop.Font.ttf";
@@ -24,6 +26,10 @@ internal sealed class FontCache : IDisposable
 
     private readonly Dictionary<int, int> numberOfSize = [];
     private readonly List<Font> fonts = [];
+
+    // By font number: its pixel size, and whether it has (or is getting) every letter.
+    private readonly List<int> sizes = [];
+    private readonly List<bool> whole = [];
     private readonly byte[]? data;
     private readonly List<(int Number, int PixelSize, Task<GlyphAtlas?> Work)> pending = [];
     private readonly ILog log;
@@ -59,8 +65,7 @@ internal sealed class FontCache : IDisposable
         }
 
         numberOfSize[16] = fonts.Count;
-        fonts.Add(probe);
-        pending.Add((0, 16, TheRest(16)));
+        Add(probe, 16);
     }
 
     /// Sizes are rasterised from 6 to 400 pixels; text outside is drawn scaled.
@@ -99,11 +104,8 @@ internal sealed class FontCache : IDisposable
         if (!numberOfSize.TryGetValue(pixelSize, out var number))
         {
             var font = default(Font);
-            Task<GlyphAtlas?>? rest = null;
-            if (ahead?.Take(pixelSize, out rest) is not { } atlas || !Uploaded(atlas, pixelSize, out font))
+            if (ahead?.Take(pixelSize) is not { } atlas || !Uploaded(atlas, pixelSize, out font))
             {
-                Forget(rest);
-                rest = null;
                 font = Load(pixelSize);
                 if (!IsUsable(font))
                 {
@@ -111,20 +113,47 @@ internal sealed class FontCache : IDisposable
                 }
             }
 
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             number = fonts.Count;
-            fonts.Add(font);
             numberOfSize[pixelSize] = number;
-            pending.Add((number, pixelSize, rest ?? TheRest(pixelSize)));
+            Add(font, pixelSize);
         }
 
         return number;
     }
 
+    /// Gives font <paramref name="number"/> every letter now if the NUL-terminated
+    /// <paramref name="utf8z"/> holds one it lacks, so the text is measured and
+    /// drawn whole from this frame on. Main thread, while a list is built.
+    public void CompleteFor(int number, ReadOnlySpan<byte> utf8z)
+    {
+        if (number == DefaultFont || whole[number] || !Lacks(fonts[number], utf8z))
+        {
+            return;
+        }
+
+        whole[number] = true;
+        var atlas = GlyphAtlas.Rasterise(data!, sizes[number], FontCodepoints.Full);
+        Swap(number, atlas);
+    }
+
+    /// Gives font <paramref name="number"/> every letter a few frames from now, rasterised on a worker.
+    public void CompleteLater(int number)
+    {
+        if (number == DefaultFont || whole[number])
+        {
+            return;
+        }
+
+        whole[number] = true;
+        pending.Add((number, sizes[number], TheRest(sizes[number])));
+    }
+
     /// Swaps in the sizes whose full glyphs are ready; with <paramref name="wait"/>
     /// (before a screenshot) it waits for them all. Main thread, between frames.
-    public void Update(bool wait = false)
+    /// True when one was swapped in, so the screen must be drawn again.
+    public bool Update(bool wait = false)
     {
+        var swapped = false;
         for (var i = pending.Count - 1; i >= 0; i--)
         {
             var (number, pixelSize, work) = pending[i];
@@ -134,21 +163,58 @@ internal sealed class FontCache : IDisposable
             }
 
             pending.RemoveAt(i);
-            if (work.Result is not { } atlas)
-            {
-                log.Line($"font: the letters beyond ASCII could not be loaded at {pixelSize} px; they are drawn as boxes");
-                continue;
-            }
-
-            if (!Uploaded(atlas, pixelSize, out var full))
-            {
-                continue;
-            }
-
-            Raylib.SetTextureFilter(full.Texture, TextureFilter.Bilinear);
-            Raylib.UnloadFont(fonts[number]);
-            fonts[number] = full;
+            swapped |= Swap(number, work.Result);
         }
+
+        return swapped;
+    }
+
+    private void Add(Font font, int pixelSize)
+    {
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts.Add(font);
+        sizes.Add(pixelSize);
+        whole.Add(false);
+    }
+
+    private bool Swap(int number, GlyphAtlas? atlas)
+    {
+        if (atlas is null)
+        {
+            log.Line($"font: the letters beyond ASCII could not be loaded at {sizes[number]} px; they are drawn as boxes");
+            return false;
+        }
+
+        if (!Uploaded(atlas, sizes[number], out var full))
+        {
+            return false;
+        }
+
+        Raylib.SetTextureFilter(full.Texture, TextureFilter.Bilinear);
+        Raylib.UnloadFont(fonts[number]);
+        fonts[number] = full;
+        return true;
+    }
+
+    /// Whether a letter of the text is one the font has no glyph of (raylib then gives its "?").
+    private static unsafe bool Lacks(Font font, ReadOnlySpan<byte> utf8z)
+    {
+        fixed (byte* start = utf8z)
+        {
+            var at = (sbyte*)start;
+            while (*at != 0)
+            {
+                int bytes;
+                var codepoint = Raylib.GetCodepointNext(at, &bytes);
+                at += bytes;
+                if (codepoint >= 0x80 && font.Glyphs[Raylib.GetGlyphIndex(font, codepoint)].Value != codepoint)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// Every letter at the size, rasterised on a worker.
@@ -179,13 +245,20 @@ internal sealed class FontCache : IDisposable
         }
 
         fonts.Clear();
+        sizes.Clear();
+        whole.Clear();
         numberOfSize.Clear();
     }
 
     private static void Forget(Task<GlyphAtlas?>? work) =>
         work?.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
 
-    private Font Load(int pixelSize) => Raylib.LoadFontFromMemory(".ttf", data!, pixelSize, FontCodepoints.Basic, FontCodepoints.Basic.Length);
+    private unsafe Font Load(int pixelSize)
+    {
+        var font = Raylib.LoadFontFromMemory(".ttf", data!, pixelSize, FontCodepoints.Basic, FontCodepoints.Basic.Length);
+        GlyphAtlas.FreeGlyphImages(font.Glyphs, font.GlyphCount);
+        return font;
+    }
 
     /// The rasterised glyphs on the graphics card, or false (and nothing held) when the upload failed.
     private static bool Uploaded(GlyphAtlas atlas, int pixelSize, out Font font)

@@ -10,6 +10,11 @@ internal sealed class FontMeasure(FontCache fonts) : ITextMeasure
 
     public unsafe float Width(int font, ReadOnlySpan<byte> utf8z, float screenSize, float screenSpacing)
     {
+        if (utf8z.IndexOfAnyInRange((byte)0x80, (byte)0xFF) >= 0)
+        {
+            fonts.CompleteFor(font, utf8z);
+        }
+
         fixed (byte* text = utf8z)
         {
             return Raylib.MeasureTextEx(fonts[font], (sbyte*)text, screenSize, screenSpacing).X;

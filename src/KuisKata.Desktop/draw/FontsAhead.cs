@@ -7,8 +7,7 @@ namespace KuisKata.Desktop.Draw;
 /// expected scale: each size that layout asks for is rasterised then and there,
 /// so what the first real frame asks for is ready, and the main thread only
 /// uploads it (see <see cref="FontCache"/>). Each size is rasterised with the
-/// game's own letters at once, which is all most texts are measured with, and
-/// with every letter a player may type on a worker of its own meanwhile.
+/// game's own letters, which is all the first frame's texts are set in.
 internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
 {
     private readonly List<Size> made = [];
@@ -31,38 +30,24 @@ internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
             number = made.Count;
             var basic = GlyphAtlas.Rasterise(typeface, fontPixels, FontCodepoints.Basic);
             failed |= basic is null;
-            made.Add(new Size(fontPixels, basic, Task.Run(() => GlyphAtlas.Rasterise(typeface, fontPixels, FontCodepoints.Full))));
+            made.Add(new Size(fontPixels, basic));
         }
 
         return number;
     }
 
-    /// A letter's width is the same in either set; a text beyond ASCII may hold
-    /// letters only the whole set has, and waits for it.
-    public float Width(int font, ReadOnlySpan<byte> utf8z, float screenSize, float screenSpacing)
-    {
-        if (font < 0 || made[font] is not { Basic: { } basic } size)
-        {
-            return 0;
-        }
+    public float Width(int font, ReadOnlySpan<byte> utf8z, float screenSize, float screenSpacing) =>
+        font < 0 || made[font] is not { Basic: { } basic } size ? 0 : basic.Width(utf8z, size.PixelSize, screenSize, screenSpacing);
 
-        var atlas = utf8z.IndexOfAnyInRange((byte)0x80, (byte)0xFF) < 0 ? basic : size.Whole.Result ?? basic;
-        return atlas.Width(utf8z, size.PixelSize, screenSize, screenSpacing);
-    }
-
-    /// Hands over the size rasterised for <see cref="Scale"/>, if it was: the game's
-    /// own letters, a third of the whole set to upload before the first frame, and in
-    /// <paramref name="whole"/> every letter, swapped in between later frames. Main thread.
-    public GlyphAtlas? Take(int pixelSize, out Task<GlyphAtlas?>? whole)
+    /// Hands over the size rasterised for <see cref="Scale"/>, if it was. Main thread.
+    public GlyphAtlas? Take(int pixelSize)
     {
-        whole = null;
         var number = made.FindIndex(m => m.PixelSize == pixelSize);
         if (number < 0 || made[number] is not { Basic: { } basic, Taken: false } size)
         {
             return null;
         }
 
-        whole = size.Whole;
         made[number] = size with { Taken = true };
         return basic;
     }
@@ -75,13 +60,12 @@ internal sealed class FontsAhead(byte[] typeface, float scale) : ITextMeasure
             if (!size.Taken)
             {
                 size.Basic?.Discard();
-                size.Whole.ContinueWith(static done => done.Result?.Discard(), TaskScheduler.Default);
             }
         }
 
         made.Clear();
     }
 
-    /// Once taken, both atlases are the font cache's.
-    private sealed record Size(int PixelSize, GlyphAtlas? Basic, Task<GlyphAtlas?> Whole, bool Taken = false);
+    /// Once taken, the atlas is the font cache's.
+    private sealed record Size(int PixelSize, GlyphAtlas? Basic, bool Taken = false);
 }

@@ -38,7 +38,19 @@ internal sealed unsafe class GlyphAtlas
         Rectangle* recs = null;
         made.atlas = Raylib.GenImageFontAtlas(made.glyphs, &recs, made.count, pixelSize, Padding, 0);
         made.recs = recs;
+        FreeGlyphImages(made.glyphs, made.count);
         return made;
+    }
+
+    /// Each glyph's own image is only the atlas's source: text is drawn from the
+    /// atlas and measured from the glyphs' advances, so the images are let go.
+    public static void FreeGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; glyphs != null && i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     /// The width raylib's MeasureTextEx gives for the NUL-terminated text drawn
