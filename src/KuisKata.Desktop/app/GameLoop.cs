@@ -101,6 +101,11 @@ internal sealed class GameLoop : IDisposable
             wasHidden = pace == FramePace.Hidden;
             raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
+            if (drawn)
+            {
+                window.FirstFrameShown();
+            }
+
             script?.Shown(frame, started);
             timer.End(poll, pace);
             frame++;

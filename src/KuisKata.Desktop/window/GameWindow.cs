@@ -13,6 +13,7 @@ internal sealed class GameWindow : IDisposable
     private const int MinHeight = (int)(DesignSpace.Height / 2);
 
     private ScreenArea windowed;
+    private Task<Image?>? icon;
 
     /// Opens the window where <paramref name="placement"/> says it was, or centred
     /// at its first-start size. It opens hidden, asks for its place (which may still
@@ -32,6 +33,7 @@ internal sealed class GameWindow : IDisposable
         // the window slower to open and larger, and the shapes smooth their own edges.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow
             | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        icon = Task.Run(WindowIcon.Decode);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -39,7 +41,6 @@ internal sealed class GameWindow : IDisposable
             throw new WindowUnavailableException("no window could be opened (is there a display?)");
         }
 
-        WindowIcon.Set();
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -54,6 +55,16 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// What waits for the first frame to be on the screen: the window's icon.
+    public void FirstFrameShown()
+    {
+        if (icon is { } decoding)
+        {
+            icon = null;
+            WindowIcon.Set(decoding.GetAwaiter().GetResult());
+        }
+    }
 
     public Letterbox Letterbox
     {
