@@ -11,7 +11,4 @@ internal static class DesktopCommandLine
     /// even open the console's streams (some 5 ms), which only help and errors need.
     public static (DesktopOptions? Options, int ExitCode) Parse(IReadOnlyList<string> args) =>
         args.Count == 0 ? (new DesktopOptions(), 0) : CommandLineReader.Read(args, Console.Out, Console.Error);
-
-    public static (DesktopOptions? Options, int ExitCode) Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>
-        args.Count == 0 ? (new DesktopOptions(), 0) : CommandLineReader.Read(args, output, error);
 }

@@ -31,7 +31,7 @@ internal sealed class FontCache : IDisposable
     private readonly List<int> sizes = [];
     private readonly List<bool> whole = [];
     private readonly byte[]? data;
-    private readonly List<(int Number, int PixelSize, Task<GlyphAtlas?> Work)> pending = [];
+    private readonly List<(int Number, Task<GlyphAtlas?> Work)> pending = [];
     private readonly ILog log;
     private FontsAhead? ahead;
     private float scaleKey = -1;
@@ -145,7 +145,7 @@ internal sealed class FontCache : IDisposable
         }
 
         whole[number] = true;
-        pending.Add((number, sizes[number], TheRest(sizes[number])));
+        pending.Add((number, TheRest(sizes[number])));
     }
 
     /// Swaps in the sizes whose full glyphs are ready; with <paramref name="wait"/>
@@ -156,7 +156,7 @@ internal sealed class FontCache : IDisposable
         var swapped = false;
         for (var i = pending.Count - 1; i >= 0; i--)
         {
-            var (number, pixelSize, work) = pending[i];
+            var (number, work) = pending[i];
             if (!wait && !work.IsCompleted)
             {
                 continue;
@@ -232,7 +232,7 @@ internal sealed class FontCache : IDisposable
     {
         ahead?.Discard();
         ahead = null;
-        foreach (var (_, _, work) in pending)
+        foreach (var (_, work) in pending)
         {
             // Rasterised for a scale gone by: freed, never shown.
             Forget(work);
