@@ -104,6 +104,7 @@ internal sealed class GameLoop : IDisposable
             if (drawn)
             {
                 window.FirstFrameShown();
+                sounds.Open();
             }
 
             script?.Shown(frame, started);
