@@ -32,15 +32,45 @@ internal static class DesktopApp
     /// How long the way out waits for a disk that does not answer.
     public static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(3);
 
-    public static int Run(DesktopOptions options)
+    /// Runs a start from its command line to its exit status. Opening the window is
+    /// most of a start, so unless the command line may ask only for text, it opens
+    /// first, hidden, here on the main thread (which owns it from then on), while a
+    /// worker reads the command line, locks the data folder and opens the log.
+    public static int Run(IReadOnlyList<string> args)
     {
-        var figures = options.ReportFigures is null ? null : new RunFigures();
-        var status = RunGame(options, figures);
+        var opensWindow = !CommandLineReader.MayAskForText(args);
+        if (opensWindow)
+        {
+            RaylibLog.Hold();
+        }
+
+        var beginning = Task.Run(() => Begin(args));
+        var early = opensWindow ? EarlyWindow.Open() : null;
+        StartupStages.Mark(StartupStage.Opened);
+        var (begun, status, runningIn) = beginning.GetAwaiter().GetResult();
+        if (begun is null)
+        {
+            early?.Dispose();
+            if (runningIn is not null)
+            {
+                // Its own notice window, if it needs one, opens once this start's is closed.
+                SecondStart.BringForward(runningIn);
+            }
+
+            return status;
+        }
+
+        var figures = begun.Options.ReportFigures is null ? null : new RunFigures();
+        using (early)
+        {
+            status = RunGame(begun, early, figures);
+        }
+
         if (figures is not null)
         {
             try
             {
-                figures.Write(Path.GetFullPath(options.ReportFigures!));
+                figures.Write(Path.GetFullPath(begun.Options.ReportFigures!));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -51,8 +81,18 @@ internal static class DesktopApp
         return status;
     }
 
-    private static int RunGame(DesktopOptions options, RunFigures? figures)
+    /// What a start has made before the game runs: null with the exit status when
+    /// the start ends here (help, a mistake, no data folder, or another game running
+    /// in the folder, which is then given).
+    private static (Begun? Begun, int Status, string? RunningIn) Begin(IReadOnlyList<string> args)
     {
+        var (options, exitCode) = DesktopCommandLine.Parse(args);
+        StartupStages.Mark(StartupStage.Options);
+        if (options is null)
+        {
+            return (null, exitCode, null);
+        }
+
         InputScript? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -63,7 +103,7 @@ internal static class DesktopApp
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"kuiskata: --script: {e.Message}");
-                return DesktopCommandLine.UsageError;
+                return (null, DesktopCommandLine.UsageError, null);
             }
         }
 
@@ -75,15 +115,14 @@ internal static class DesktopApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Console.Error.WriteLine($"kuiskata: cannot use the data folder: {e.Message}");
-            return Failure;
+            return (null, Failure, null);
         }
 
-        using var instance = InstanceLock.TryTake(folder, out var running);
+        var instance = InstanceLock.TryTake(folder, out var running);
         if (instance is null)
         {
             Console.Error.WriteLine($"kuiskata: {running}");
-            SecondStart.BringForward(folder);
-            return Failure;
+            return (null, Failure, folder);
         }
 
         // The file is opened, and the previous run's looked at, on the log's writer while the window opens.
@@ -102,10 +141,19 @@ internal static class DesktopApp
         }
 
         StartupStages.Mark(StartupStage.Folder);
-        // Raylib's messages go to the log from here on, the sound device's too.
+        // Raylib's messages go to the log from here on (those of the window opening meanwhile too), the sound device's as well.
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
         JitAhead.Start();
+        // Compiled while the window opens, not in the first frame.
+        _ = Task.Run(DrawListPlayer.Prepare);
+        return (new Begun(options, script, folder, instance, log, world), 0, null);
+    }
+
+    private static int RunGame(Begun begun, EarlyWindow? early, RunFigures? figures)
+    {
+        var (options, script, folder, _, log, world) = begun;
+        using var instance = begun.Instance;
         var exit = new WayOut(world, log);
         // An error on another thread ends the process once this returns: the way out first.
         AppDomain.CurrentDomain.UnhandledException += (_, error) =>
@@ -117,7 +165,8 @@ internal static class DesktopApp
         try
         {
             using var channel = InstanceChannel.Open(instance, log);
-            status = Play(options, script, figures, world, exit, log, channel);
+            using var window = early?.Take() ?? GameWindow.Open();
+            status = Play(options, script, figures, world, window, exit, log, channel);
         }
         catch (WindowUnavailableException e)
         {
@@ -130,6 +179,8 @@ internal static class DesktopApp
             status = Crashed;
         }
 
+        // Closed by now, unless the game failed before it took it: the notice below opens a window of its own.
+        early?.Dispose();
         status = exit.Leave(status);
         // Progress is saved by now; a player at the screen (not a run of counted frames) is told in a window.
         if (status == Crashed && options.Frames is null)
@@ -159,8 +210,8 @@ internal static class DesktopApp
         Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error{what}; the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, WayOut exit, FileLog log,
-        InstanceChannel? channel)
+    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, GameWindow window,
+        WayOut exit, FileLog log, InstanceChannel? channel)
     {
         var stop = new StopRequest();
         // The handlers only ask; the loop finishes its frame and leaves the usual way.
@@ -169,11 +220,9 @@ internal static class DesktopApp
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
 
-        // Compiled while the window opens, not in the first frame.
-        _ = Task.Run(DrawListPlayer.Prepare);
-        using var window = new GameWindow(() => (world.Settings.Window, world.Settings.Current.Fullscreen));
-        StartupStages.Mark(StartupStage.Window);
         var settings = world.Settings;
+        window.Show(settings.Window, settings.Current.Fullscreen);
+        StartupStages.Mark(StartupStage.Window);
         // Xlib would exit the process itself; the way out saves first, then ends it.
         DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
         var pipeline = world.Pipeline;
@@ -229,6 +278,9 @@ internal static class DesktopApp
         Console.Error.WriteLine($"kuiskata: {text}");
     }
 }
+
+/// What a start has made by the time the game can run: all of it is the game's to close.
+internal sealed record Begun(DesktopOptions Options, InputScript? Script, string Folder, InstanceLock Instance, FileLog Log, GameWorld World);
 
 /// What the desktop tells the player on screen about the data folder itself.
 internal static class PlayerTexts

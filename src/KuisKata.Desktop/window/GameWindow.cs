@@ -15,15 +15,18 @@ internal sealed class GameWindow : IDisposable
     private ScreenArea windowed;
     private Task<Image?>? icon;
 
-    /// Opens the window where <paramref name="placement"/> says it was, or centred
-    /// at its first-start size. It opens hidden, asks for its place (which may still
-    /// be being read) and is shown once placed, so it never shows elsewhere first.
-    public GameWindow(Func<(ScreenArea? Saved, bool Fullscreen)> placement)
+    /// Opens the window hidden at the design size; <see cref="Show"/> places it
+    /// and shows it, so it never shows elsewhere first.
+    public static GameWindow Open() => new();
+
+    private GameWindow()
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var probe) is { } problem)
         {
             throw new WindowUnavailableException(problem);
         }
+
+        using var displayProbe = probe;
 
         // No vertical sync and no target rate: either would have raylib wait out the
         // frame in its own call, where no events are polled; the loop paces itself
@@ -44,7 +47,12 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        var (saved, fullscreen) = placement();
+    }
+
+    /// Puts the window where it was last time (or centred at its first-start
+    /// size), full screen if it was, and shows it.
+    public void Show(ScreenArea? saved, bool fullscreen)
+    {
         Place(saved);
         if (fullscreen)
         {
