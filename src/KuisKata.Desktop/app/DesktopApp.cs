@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using KuisKata.Desktop.Draw;
@@ -44,11 +45,28 @@ internal static class DesktopApp
             RaylibLog.Hold();
         }
 
-        var beginning = Task.Run(() => Begin(args));
+        // A thread of its own: the thread pool's start would be paid here, before the window.
+        Beginning? begun = null;
+        ExceptionDispatchInfo? failed = null;
+        var beginning = new Thread(() =>
+        {
+            try
+            {
+                begun = Begin(args);
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { Name = "start" };
+        beginning.Start();
         var early = opensWindow ? EarlyWindow.Open() : null;
         StartupStages.Mark(StartupStage.Opened);
-        var (begun, status, runningIn) = beginning.GetAwaiter().GetResult();
-        if (begun is null)
+        beginning.Join();
+        failed?.Throw();
+        var (start, status, runningIn) = begun!;
+        if (start is null)
         {
             early?.Dispose();
             if (runningIn is not null)
@@ -60,17 +78,18 @@ internal static class DesktopApp
             return status;
         }
 
-        var figures = begun.Options.ReportFigures is null ? null : new RunFigures();
+        var figures = start.Options.ReportFigures is null ? null : new RunFigures();
+        using (start)
         using (early)
         {
-            status = RunGame(begun, early, figures);
+            status = RunGame(start, early, figures);
         }
 
         if (figures is not null)
         {
             try
             {
-                figures.Write(Path.GetFullPath(begun.Options.ReportFigures!));
+                figures.Write(Path.GetFullPath(start.Options.ReportFigures!));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -84,13 +103,13 @@ internal static class DesktopApp
     /// What a start has made before the game runs: null with the exit status when
     /// the start ends here (help, a mistake, no data folder, or another game running
     /// in the folder, which is then given).
-    private static (Begun? Begun, int Status, string? RunningIn) Begin(IReadOnlyList<string> args)
+    private static Beginning Begin(IReadOnlyList<string> args)
     {
         var (options, exitCode) = DesktopCommandLine.Parse(args);
         StartupStages.Mark(StartupStage.Options);
         if (options is null)
         {
-            return (null, exitCode, null);
+            return new(null, exitCode, null);
         }
 
         InputScript? script = null;
@@ -103,7 +122,7 @@ internal static class DesktopApp
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"kuiskata: --script: {e.Message}");
-                return (null, DesktopCommandLine.UsageError, null);
+                return new(null, DesktopCommandLine.UsageError, null);
             }
         }
 
@@ -115,14 +134,14 @@ internal static class DesktopApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Console.Error.WriteLine($"kuiskata: cannot use the data folder: {e.Message}");
-            return (null, Failure, null);
+            return new(null, Failure, null);
         }
 
         var instance = InstanceLock.TryTake(folder, out var running);
         if (instance is null)
         {
             Console.Error.WriteLine($"kuiskata: {running}");
-            return (null, Failure, folder);
+            return new(null, Failure, folder);
         }
 
         // The file is opened, and the previous run's looked at, on the log's writer while the window opens.
@@ -147,13 +166,6 @@ internal static class DesktopApp
         JitAhead.Start();
         // Compiled while the window opens, not in the first frame.
         _ = Task.Run(DrawListPlayer.Prepare);
-        return (new Begun(options, script, folder, instance, log, world), 0, null);
-    }
-
-    private static int RunGame(Begun begun, EarlyWindow? early, RunFigures? figures)
-    {
-        var (options, script, folder, _, log, world) = begun;
-        using var instance = begun.Instance;
         var exit = new WayOut(world, log);
         // An error on another thread ends the process once this returns: the way out first.
         AppDomain.CurrentDomain.UnhandledException += (_, error) =>
@@ -161,12 +173,18 @@ internal static class DesktopApp
             Crash(error.ExceptionObject as Exception, folder, log);
             Environment.Exit(exit.Leave(Crashed));
         };
+        var stop = new StopRequest();
+        return new(new GameStart(options, script, folder, log, world, exit, stop, instance, stop.HearSignals(), InstanceChannel.Open(instance, log)), 0, null);
+    }
+
+    private static int RunGame(GameStart start, EarlyWindow? early, RunFigures? figures)
+    {
+        var (options, folder, log) = (start.Options, start.Folder, start.Log);
         int status;
         try
         {
-            using var channel = InstanceChannel.Open(instance, log);
             using var window = early?.Take() ?? GameWindow.Open();
-            status = Play(options, script, figures, world, window, exit, log, channel);
+            status = Play(start, window, figures);
         }
         catch (WindowUnavailableException e)
         {
@@ -181,7 +199,8 @@ internal static class DesktopApp
 
         // Closed by now, unless the game failed before it took it: the notice below opens a window of its own.
         early?.Dispose();
-        status = exit.Leave(status);
+        start.StopListening();
+        status = start.Exit.Leave(status);
         // Progress is saved by now; a player at the screen (not a run of counted frames) is told in a window.
         if (status == Crashed && options.Frames is null)
         {
@@ -210,16 +229,9 @@ internal static class DesktopApp
         Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error{what}; the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, GameWindow window,
-        WayOut exit, FileLog log, InstanceChannel? channel)
+    private static int Play(GameStart start, GameWindow window, RunFigures? figures)
     {
-        var stop = new StopRequest();
-        // The handlers only ask; the loop finishes its frame and leaves the usual way.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
-        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
-
+        var (options, log, world, exit) = (start.Options, start.Log, start.World, start.Exit);
         var settings = world.Settings;
         window.Show(settings.Window, settings.Current.Fullscreen);
         StartupStages.Mark(StartupStage.Window);
@@ -232,7 +244,8 @@ internal static class DesktopApp
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
-        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures, channel);
+        var stop = start.Stop;
+        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, start.Script, stop, settings, figures, start.Channel);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
         var why = stop.Signal is { } signal ? $" (asked to stop by {signal})" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";
@@ -243,12 +256,6 @@ internal static class DesktopApp
         }
 
         return 0;
-
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            stop.Request(context.Signal.ToString());
-        }
     }
 
     /// The previous run's log ends with the crash line when an unexpected error ended it.
@@ -279,8 +286,9 @@ internal static class DesktopApp
     }
 }
 
-/// What a start has made by the time the game can run: all of it is the game's to close.
-internal sealed record Begun(DesktopOptions Options, InputScript? Script, string Folder, InstanceLock Instance, FileLog Log, GameWorld World);
+/// How a start's beginning ended: ready to play, or with the exit status (and the
+/// folder another game runs in, for a second start).
+internal sealed record Beginning(GameStart? Start, int Status, string? RunningIn);
 
 /// What the desktop tells the player on screen about the data folder itself.
 internal static class PlayerTexts

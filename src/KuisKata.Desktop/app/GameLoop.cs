@@ -101,9 +101,9 @@ internal sealed class GameLoop : IDisposable
             wasHidden = pace == FramePace.Hidden;
             raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
+            window.FrameEnded(drawn);
             if (drawn)
             {
-                window.FirstFrameShown();
                 sounds.Open();
             }
 

@@ -36,19 +36,32 @@ internal static class DisplayCheck
 
     /// DISPLAY is [host]:number[.screen]; a local server listens on a Unix socket
     /// (abstract, or under /tmp/.X11-unix), a remote one on TCP port 6000 + number.
+    /// Read with a plain loop, as it runs on the way to the window on every start.
     private static IDisposable? Connect(string display)
     {
         var colon = display.LastIndexOf(':');
-        var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
-        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        var number = 0;
+        var digits = 0;
+        for (var i = colon + 1; colon >= 0 && i < display.Length && display[i] != '.'; i++, digits++)
         {
-            return Unknown.Form; // A form this does not know: let raylib try.
+            var digit = display[i] - '0';
+            if (digit is < 0 or > 9 || number > (int.MaxValue - digit) / 10)
+            {
+                return Unknown.Form; // A form this does not know: let raylib try.
+            }
+
+            number = (number * 10) + digit;
+        }
+
+        if (digits == 0)
+        {
+            return Unknown.Form;
         }
 
         var host = display[..colon];
         if (host.Length == 0 || host == "unix")
         {
-            var path = $"/tmp/.X11-unix/X{number}";
+            var path = string.Concat("/tmp/.X11-unix/X", number.ToString(CultureInfo.InvariantCulture));
             return LocalSocket.Connect("\0" + path) ?? LocalSocket.Connect(path);
         }
 

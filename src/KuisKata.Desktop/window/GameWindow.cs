@@ -14,6 +14,7 @@ internal sealed class GameWindow : IDisposable
 
     private ScreenArea windowed;
     private Task<Image?>? icon;
+    private bool iconSet;
 
     /// Opens the window hidden at the design size; <see cref="Show"/> places it
     /// and shows it, so it never shows elsewhere first.
@@ -36,7 +37,6 @@ internal sealed class GameWindow : IDisposable
         // the window slower to open and larger, and the shapes smooth their own edges.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow
             | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
-        icon = Task.Run(WindowIcon.Decode);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -64,13 +64,24 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// What waits for the first frame to be on the screen: the window's icon.
-    public void FirstFrameShown()
+    /// Called after every frame: what waits for the first frame to be on the
+    /// screen, the window's icon, is decoded on a worker from then on and set
+    /// once it is ready.
+    public void FrameEnded(bool drawn)
     {
-        if (icon is { } decoding)
+        if (iconSet)
         {
-            icon = null;
-            WindowIcon.Set(decoding.GetAwaiter().GetResult());
+            return;
+        }
+
+        if (icon is null)
+        {
+            icon = drawn ? Task.Run(WindowIcon.Decode) : null;
+        }
+        else if (icon.IsCompleted)
+        {
+            iconSet = true;
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
         }
     }
 
