@@ -36,19 +36,24 @@ internal static class StageTable
     private static double? At(RunFigures run, string stage) =>
         stage == "shown" ? run.FirstFrameMs : run.Stages.Where(s => s.Stage == stage).Select(s => (double?)s.Ms).FirstOrDefault();
 
-    /// The end of the step before, or the process's start for the first.
+    /// When the step could begin: the latest end of the steps listed before it that
+    /// was reached before it, or the process's start for the first. Some steps run
+    /// side by side (the window opens while a worker reads the command line), so
+    /// the step just before in the list may end after this one.
     private static double Before(RunFigures run, string stage)
     {
         var index = stage == "shown" ? run.Stages.Count : run.Stages.ToList().FindIndex(s => s.Stage == stage);
-        return index <= 0 ? 0 : run.Stages[index - 1].Ms;
+        var reached = At(run, stage) ?? double.MaxValue;
+        return run.Stages.Take(Math.Max(index, 0)).Select(s => s.Ms).Where(ms => ms <= reached).DefaultIfEmpty(0).Max();
     }
 
     private static string Described(string stage) => stage switch
     {
         "main" => "runtime started, program's first line",
+        "opened" => "window open, hidden (the next two steps run meanwhile)",
         "options" => "command line read",
         "folder" => "data folder locked, log open",
-        "window" => "window open and placed",
+        "window" => "window placed and shown",
         "fonts" => "typeface loaded",
         "world" => "store and screens handed over",
         "frame" => "first frame run and listed",

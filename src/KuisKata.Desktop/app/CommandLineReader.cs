@@ -113,6 +113,22 @@ internal static class CommandLineReader
         return problems.Count > 0 ? Refuse(problems, error) : (Options(table, given), 0);
     }
 
+    /// Whether the command line may ask only for the help or the version, which a
+    /// start answers in text and without a window. It may say yes where the word is
+    /// an option's value (--screenshot --help), never no where it is asked.
+    public static bool MayAskForText(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count && args[i] != "--"; i++)
+        {
+            if (IsHelp(args[i]) || args[i] == CommandLineOptions.VersionName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static bool IsHelp(string arg) =>
         Array.IndexOf(CommandLineOptions.HelpNames, arg) >= 0 || Array.IndexOf(CommandLineOptions.OtherHelpNames, arg) >= 0;
 

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using KuisKata.Desktop.Draw;
@@ -32,15 +33,63 @@ internal static class DesktopApp
     /// How long the way out waits for a disk that does not answer.
     public static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(3);
 
-    public static int Run(DesktopOptions options)
+    /// Runs a start from its command line to its exit status. Opening the window is
+    /// most of a start, so unless the command line may ask only for text, it opens
+    /// first, hidden, here on the main thread (which owns it from then on), while a
+    /// worker reads the command line, locks the data folder and opens the log.
+    public static int Run(IReadOnlyList<string> args)
     {
-        var figures = options.ReportFigures is null ? null : new RunFigures();
-        var status = RunGame(options, figures);
+        var opensWindow = !CommandLineReader.MayAskForText(args);
+        if (opensWindow)
+        {
+            RaylibLog.Hold();
+        }
+
+        // A thread of its own: the thread pool's start would be paid here, before the window.
+        Beginning? begun = null;
+        ExceptionDispatchInfo? failed = null;
+        var beginning = new Thread(() =>
+        {
+            try
+            {
+                begun = Begin(args);
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+        })
+        { Name = "start" };
+        beginning.Start();
+        var early = opensWindow ? EarlyWindow.Open() : null;
+        StartupStages.Mark(StartupStage.Opened);
+        beginning.Join();
+        failed?.Throw();
+        var (start, status, runningIn) = begun!;
+        if (start is null)
+        {
+            early?.Dispose();
+            if (runningIn is not null)
+            {
+                // Its own notice window, if it needs one, opens once this start's is closed.
+                SecondStart.BringForward(runningIn);
+            }
+
+            return status;
+        }
+
+        var figures = start.Options.ReportFigures is null ? null : new RunFigures();
+        using (start)
+        using (early)
+        {
+            status = RunGame(start, early, figures);
+        }
+
         if (figures is not null)
         {
             try
             {
-                figures.Write(Path.GetFullPath(options.ReportFigures!));
+                figures.Write(Path.GetFullPath(start.Options.ReportFigures!));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -51,8 +100,18 @@ internal static class DesktopApp
         return status;
     }
 
-    private static int RunGame(DesktopOptions options, RunFigures? figures)
+    /// What a start has made before the game runs: null with the exit status when
+    /// the start ends here (help, a mistake, no data folder, or another game running
+    /// in the folder, which is then given).
+    private static Beginning Begin(IReadOnlyList<string> args)
     {
+        var (options, exitCode) = DesktopCommandLine.Parse(args);
+        StartupStages.Mark(StartupStage.Options);
+        if (options is null)
+        {
+            return new(null, exitCode, null);
+        }
+
         InputScript? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -63,7 +122,7 @@ internal static class DesktopApp
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"kuiskata: --script: {e.Message}");
-                return DesktopCommandLine.UsageError;
+                return new(null, DesktopCommandLine.UsageError, null);
             }
         }
 
@@ -75,15 +134,14 @@ internal static class DesktopApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Console.Error.WriteLine($"kuiskata: cannot use the data folder: {e.Message}");
-            return Failure;
+            return new(null, Failure, null);
         }
 
-        using var instance = InstanceLock.TryTake(folder, out var running);
+        var instance = InstanceLock.TryTake(folder, out var running);
         if (instance is null)
         {
             Console.Error.WriteLine($"kuiskata: {running}");
-            SecondStart.BringForward(folder);
-            return Failure;
+            return new(null, Failure, folder);
         }
 
         // The file is opened, and the previous run's looked at, on the log's writer while the window opens.
@@ -102,10 +160,12 @@ internal static class DesktopApp
         }
 
         StartupStages.Mark(StartupStage.Folder);
-        // Raylib's messages go to the log from here on, the sound device's too.
+        // Raylib's messages go to the log from here on (those of the window opening meanwhile too), the sound device's as well.
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
         JitAhead.Start();
+        // Compiled while the window opens, not in the first frame.
+        _ = Task.Run(DrawListPlayer.Prepare);
         var exit = new WayOut(world, log);
         // An error on another thread ends the process once this returns: the way out first.
         AppDomain.CurrentDomain.UnhandledException += (_, error) =>
@@ -113,11 +173,18 @@ internal static class DesktopApp
             Crash(error.ExceptionObject as Exception, folder, log);
             Environment.Exit(exit.Leave(Crashed));
         };
+        var stop = new StopRequest();
+        return new(new GameStart(options, script, folder, log, world, exit, stop, instance, stop.HearSignals(), InstanceChannel.Open(instance, log)), 0, null);
+    }
+
+    private static int RunGame(GameStart start, EarlyWindow? early, RunFigures? figures)
+    {
+        var (options, folder, log) = (start.Options, start.Folder, start.Log);
         int status;
         try
         {
-            using var channel = InstanceChannel.Open(instance, log);
-            status = Play(options, script, figures, world, exit, log, channel);
+            using var window = early?.Take() ?? GameWindow.Open();
+            status = Play(start, window, figures);
         }
         catch (WindowUnavailableException e)
         {
@@ -130,7 +197,10 @@ internal static class DesktopApp
             status = Crashed;
         }
 
-        status = exit.Leave(status);
+        // Closed by now, unless the game failed before it took it: the notice below opens a window of its own.
+        early?.Dispose();
+        start.StopListening();
+        status = start.Exit.Leave(status);
         // Progress is saved by now; a player at the screen (not a run of counted frames) is told in a window.
         if (status == Crashed && options.Frames is null)
         {
@@ -159,21 +229,12 @@ internal static class DesktopApp
         Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error{what}; the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
     }
 
-    private static int Play(DesktopOptions options, InputScript? script, RunFigures? figures, GameWorld world, WayOut exit, FileLog log,
-        InstanceChannel? channel)
+    private static int Play(GameStart start, GameWindow window, RunFigures? figures)
     {
-        var stop = new StopRequest();
-        // The handlers only ask; the loop finishes its frame and leaves the usual way.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
-        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Stop);
-
-        // Compiled while the window opens, not in the first frame.
-        _ = Task.Run(DrawListPlayer.Prepare);
-        using var window = new GameWindow(() => (world.Settings.Window, world.Settings.Current.Fullscreen));
-        StartupStages.Mark(StartupStage.Window);
+        var (options, log, world, exit) = (start.Options, start.Log, start.World, start.Exit);
         var settings = world.Settings;
+        window.Show(settings.Window, settings.Current.Fullscreen);
+        StartupStages.Mark(StartupStage.Window);
         // Xlib would exit the process itself; the way out saves first, then ends it.
         DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
         var pipeline = world.Pipeline;
@@ -183,7 +244,8 @@ internal static class DesktopApp
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
-        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, script, stop, settings, figures, channel);
+        var stop = start.Stop;
+        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, start.Script, stop, settings, figures, start.Channel);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
         var why = stop.Signal is { } signal ? $" (asked to stop by {signal})" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";
@@ -194,12 +256,6 @@ internal static class DesktopApp
         }
 
         return 0;
-
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            stop.Request(context.Signal.ToString());
-        }
     }
 
     /// The previous run's log ends with the crash line when an unexpected error ended it.
@@ -229,6 +285,10 @@ internal static class DesktopApp
         Console.Error.WriteLine($"kuiskata: {text}");
     }
 }
+
+/// How a start's beginning ended: ready to play, or with the exit status (and the
+/// folder another game runs in, for a second start).
+internal sealed record Beginning(GameStart? Start, int Status, string? RunningIn);
 
 /// What the desktop tells the player on screen about the data folder itself.
 internal static class PlayerTexts

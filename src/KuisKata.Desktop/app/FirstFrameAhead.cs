@@ -26,6 +26,8 @@ internal static class FirstFrameAhead
         var box = Letterbox.For(window.Width, window.Height, 1);
         var fonts = new FontsAhead(typeface, box.Scale * box.Dpi);
         pipeline.Draw(new FrameView(new DrawList(), box, fonts, 0));
+        JitAhead.CompileScreen(pipeline.Current);
+
         return fonts;
     }
 }

@@ -101,9 +101,10 @@ internal sealed class GameLoop : IDisposable
             wasHidden = pace == FramePace.Hidden;
             raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
+            window.FrameEnded(drawn);
             if (drawn)
             {
-                window.FirstFrameShown();
+                sounds.Open();
             }
 
             script?.Shown(frame, started);

@@ -10,10 +10,10 @@ using KuisKata.Screen;
 namespace KuisKata.Desktop.App;
 
 /// The game apart from its window: the store, the screens with the first one
-/// built and started, and the sounds synthesised and loaded. Opening a window
-/// is most of start-up, so these are made on a worker thread meanwhile; the
-/// main thread waits for them (which hands them over) before the first frame
-/// and owns them from then on.
+/// built and started, and the sounds (whose device opens after the first frame).
+/// Opening a window is most of start-up, so these are made on a worker thread
+/// meanwhile; the main thread waits for them (which hands them over) before the
+/// first frame and owns them from then on.
 internal sealed class GameWorld : IDisposable
 {
     private readonly Task<SettingsFile> reading;

@@ -51,6 +51,34 @@ internal static class JitAhead
         RuntimeHelpers.RunClassConstructor(typeof(FramePresenter).TypeHandle);
     }
 
+    /// Compiles the methods of the first screen's own components and objects, which
+    /// the first frame runs on the main thread; called by the worker that made it.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only with a JIT; a NativeAOT build has nothing to compile.")]
+    public static void CompileScreen(Scene scene)
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+
+        var seen = new HashSet<Type>();
+        foreach (var component in scene.Components)
+        {
+            if (seen.Add(component.GetType()))
+            {
+                Compile(component.GetType());
+            }
+        }
+
+        foreach (var thing in scene.Objects)
+        {
+            if (seen.Add(thing.GetType()))
+            {
+                Compile(thing.GetType());
+            }
+        }
+    }
+
     private const DynamicallyAccessedMemberTypes Code =
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
         | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;

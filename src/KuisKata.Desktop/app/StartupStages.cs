@@ -8,13 +8,16 @@ internal enum StartupStage
     /// The runtime has started and reached the program's first line.
     Main,
 
+    /// The window is open, hidden; the next two steps run meanwhile on a worker.
+    Opened,
+
     /// The command line is read.
     Options,
 
     /// The data folder is locked and the log open.
     Folder,
 
-    /// The window is open and placed.
+    /// The window is placed and shown, once both the steps before are done.
     Window,
 
     /// The store and the screens, made meanwhile, are handed over.

@@ -6,33 +6,30 @@ namespace KuisKata.Desktop.Audio;
 
 /// Turns the screen's sound plays into noise: each frame, every play a
 /// <see cref="SoundPlayer"/> counted since the last frame is heard once.
-/// Without an audio device the game runs silent.
-internal sealed class SoundBank : IDisposable
+/// The device opens on a worker once the first frame is shown (opening it while
+/// the window opens slows the window); until then, and without an audio device,
+/// the game runs silent.
+internal sealed class SoundBank(ILog log) : IDisposable
 {
+    private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(3);
     private readonly Dictionary<SoundCue, Sound> sounds = [];
-    private readonly bool ready;
+    private Task<bool>? opening;
+    private bool ready;
     private Scene? scene;
     private int[] heard = [];
     private int volume = -1;
 
-    public SoundBank(ILog log)
-    {
-        AlsaErrors.Silence();
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
-        {
-            log.Line("sound: no audio device; the game plays without sound");
-            return;
-        }
-
-        sounds[SoundCue.RightAnswer] = Load(ToneSynth.Chime());
-        sounds[SoundCue.WrongAnswer] = Load(ToneSynth.Buzz());
-    }
+    /// Starts opening the device; only the first call does anything.
+    public void Open() => opening ??= Task.Run(OpenDevice);
 
     /// Plays what the screen asked for since the last frame, at the volume the settings say now.
     public void Update(Scene current, GameSettings settings)
     {
+        if (!ready && opening is { IsCompletedSuccessfully: true } opened)
+        {
+            ready = opened.Result;
+        }
+
         var wanted = settings.Sound ? settings.Volume : 0;
         if (ready && wanted != volume)
         {
@@ -66,9 +63,17 @@ internal sealed class SoundBank : IDisposable
 
     public void Dispose()
     {
-        if (!ready)
+        try
         {
-            return;
+            // A device that does not open in time is left to the end of the process.
+            if (opening is not { } started || !started.Wait(OpenPatience) || !started.Result)
+            {
+                return;
+            }
+        }
+        catch (AggregateException)
+        {
+            return; // It failed to open: nothing to let go of.
         }
 
         foreach (var sound in sounds.Values)
@@ -77,6 +82,21 @@ internal sealed class SoundBank : IDisposable
         }
 
         Raylib.CloseAudioDevice();
+    }
+
+    private bool OpenDevice()
+    {
+        AlsaErrors.Silence();
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Line("sound: no audio device; the game plays without sound");
+            return false;
+        }
+
+        sounds[SoundCue.RightAnswer] = Load(ToneSynth.Chime());
+        sounds[SoundCue.WrongAnswer] = Load(ToneSynth.Buzz());
+        return true;
     }
 
     private static Sound Load(short[] samples)

@@ -11,17 +11,14 @@ namespace KuisKata.Desktop.Window;
 /// GLFW does left Mesa crashing in GLFW's own context setup.
 internal static class DisplayCheck
 {
-    private static Task<string?>? early;
-
-    /// Starts the check on a worker, so that it runs while the command line is
-    /// read rather than after; <see cref="Problem"/> then only waits for it.
-    public static void StartEarly() => early = Task.Run(Check);
-
-    /// Why no window can be opened, or null when it looks possible.
-    public static string? Problem() => early is { } started ? started.GetAwaiter().GetResult() : Check();
-
-    private static string? Check()
+    /// Why no window can be opened, or null when it looks possible. The
+    /// connection made to find out comes back open in <paramref name="probe"/>,
+    /// to be closed once the window has its own: an X server whose last client
+    /// leaves resets itself (one with no desktop around it, as for a test run),
+    /// and the window would wait for that.
+    public static string? Problem(out IDisposable? probe)
     {
+        probe = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -33,48 +30,71 @@ internal static class DisplayCheck
             return "no window can be opened: DISPLAY is not set";
         }
 
-        return Reachable(display) ? null : $"no window can be opened: the display {display} cannot be reached";
+        probe = Connect(display);
+        return probe is not null ? null : $"no window can be opened: the display {display} cannot be reached";
     }
 
     /// DISPLAY is [host]:number[.screen]; a local server listens on a Unix socket
     /// (abstract, or under /tmp/.X11-unix), a remote one on TCP port 6000 + number.
-    private static bool Reachable(string display)
+    /// Read with a plain loop, as it runs on the way to the window on every start.
+    private static IDisposable? Connect(string display)
     {
         var colon = display.LastIndexOf(':');
-        var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
-        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        var number = 0;
+        var digits = 0;
+        for (var i = colon + 1; colon >= 0 && i < display.Length && display[i] != '.'; i++, digits++)
         {
-            return true; // A form this does not know: let raylib try.
+            var digit = display[i] - '0';
+            if (digit is < 0 or > 9 || number > (int.MaxValue - digit) / 10)
+            {
+                return Unknown.Form; // A form this does not know: let raylib try.
+            }
+
+            number = (number * 10) + digit;
+        }
+
+        if (digits == 0)
+        {
+            return Unknown.Form;
         }
 
         var host = display[..colon];
         if (host.Length == 0 || host == "unix")
         {
-            var path = $"/tmp/.X11-unix/X{number}";
-            return Connects("\0" + path) || Connects(path);
+            var path = string.Concat("/tmp/.X11-unix/X", number.ToString(CultureInfo.InvariantCulture));
+            return LocalSocket.Connect("\0" + path) ?? LocalSocket.Connect(path);
         }
 
-        return ReachableOverTcp(host, number);
-    }
-
-    private static bool Connects(string address)
-    {
-        using var socket = LocalSocket.Connect(address);
-        return socket is not null;
+        return ConnectOverTcp(host, number);
     }
 
     /// Rare (a display forwarded by hand), so the socket library is loaded only here.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static bool ReachableOverTcp(string host, int number)
+    private static TcpClient? ConnectOverTcp(string host, int number)
     {
+        var tcp = new TcpClient();
         try
         {
-            using var tcp = new TcpClient();
-            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(3));
+            if (tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(3)))
+            {
+                return tcp;
+            }
         }
         catch (Exception e) when (e is SocketException or AggregateException)
         {
-            return false;
+            // Refused or unreachable: no window.
+        }
+
+        tcp.Dispose();
+        return null;
+    }
+
+    private sealed class Unknown : IDisposable
+    {
+        public static readonly Unknown Form = new();
+
+        public void Dispose()
+        {
         }
     }
 }

@@ -14,16 +14,20 @@ internal sealed class GameWindow : IDisposable
 
     private ScreenArea windowed;
     private Task<Image?>? icon;
+    private bool iconSet;
 
-    /// Opens the window where <paramref name="placement"/> says it was, or centred
-    /// at its first-start size. It opens hidden, asks for its place (which may still
-    /// be being read) and is shown once placed, so it never shows elsewhere first.
-    public GameWindow(Func<(ScreenArea? Saved, bool Fullscreen)> placement)
+    /// Opens the window hidden at the design size; <see cref="Show"/> places it
+    /// and shows it, so it never shows elsewhere first.
+    public static GameWindow Open() => new();
+
+    private GameWindow()
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var probe) is { } problem)
         {
             throw new WindowUnavailableException(problem);
         }
+
+        using var displayProbe = probe;
 
         // No vertical sync and no target rate: either would have raylib wait out the
         // frame in its own call, where no events are polled; the loop paces itself
@@ -33,7 +37,6 @@ internal sealed class GameWindow : IDisposable
         // the window slower to open and larger, and the shapes smooth their own edges.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow
             | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
-        icon = Task.Run(WindowIcon.Decode);
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {
@@ -44,7 +47,12 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (it closes panels and goes back); it never quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        var (saved, fullscreen) = placement();
+    }
+
+    /// Puts the window where it was last time (or centred at its first-start
+    /// size), full screen if it was, and shows it.
+    public void Show(ScreenArea? saved, bool fullscreen)
+    {
         Place(saved);
         if (fullscreen)
         {
@@ -56,13 +64,24 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// What waits for the first frame to be on the screen: the window's icon.
-    public void FirstFrameShown()
+    /// Called after every frame: what waits for the first frame to be on the
+    /// screen, the window's icon, is decoded on a worker from then on and set
+    /// once it is ready.
+    public void FrameEnded(bool drawn)
     {
-        if (icon is { } decoding)
+        if (iconSet)
         {
-            icon = null;
-            WindowIcon.Set(decoding.GetAwaiter().GetResult());
+            return;
+        }
+
+        if (icon is null)
+        {
+            icon = drawn ? Task.Run(WindowIcon.Decode) : null;
+        }
+        else if (icon.IsCompleted)
+        {
+            iconSet = true;
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
         }
     }
 

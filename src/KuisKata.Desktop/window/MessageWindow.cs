@@ -13,16 +13,27 @@ internal static class MessageWindow
 
     public static void Show(IReadOnlyList<string> lines, TimeSpan limit)
     {
-        if (DisplayCheck.Problem() is not null)
+        if (DisplayCheck.Problem(out var probe) is not null)
         {
             return;
         }
 
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, "KuisKata");
+        using (probe)
+        {
+            Raylib.InitWindow(Width, Height, "KuisKata");
+        }
+
         if (!Raylib.IsWindowReady())
         {
             return;
+        }
+
+        // Raylib keeps the flags of a window opened before in this process, the
+        // game's own, which opens hidden and may have closed unseen.
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         try

@@ -6,30 +6,60 @@ using Raylib_cs;
 namespace KuisKata.Desktop.Window;
 
 /// Sends raylib's own messages, warnings and worse, to the host log instead of
-/// standard output.
+/// standard output. The window may open before the log does: what raylib says
+/// meanwhile waits for the log.
 internal static unsafe class RaylibLog
 {
     private const int Remembered = 256;
 
     // Raylib repeats itself (a warning for each font size loaded): each message is logged once.
     private static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
-    private static volatile ILog? target;
+    private static readonly List<string> Waiting = [];
+    private static ILog? target;
+    private static bool hooked;
+    private static bool detached;
+
+    /// Takes raylib's messages from now on, keeping them until <see cref="Attach"/>.
+    /// Called before raylib is used on another thread.
+    public static void Hold()
+    {
+        if (!hooked)
+        {
+            hooked = true;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogCallback(&Forward);
+        }
+    }
 
     public static void Attach(ILog log)
     {
-        target = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetTraceLogCallback(&Forward);
+        Hold();
+        lock (Seen)
+        {
+            target = log;
+            foreach (var line in Waiting)
+            {
+                log.Line(line);
+            }
+
+            Waiting.Clear();
+        }
     }
 
     /// Later messages (raylib says goodbye while closing) go nowhere.
-    public static void Detach() => target = null;
+    public static void Detach()
+    {
+        lock (Seen)
+        {
+            target = null;
+            detached = true;
+        }
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Forward(int level, sbyte* text, sbyte* args)
     {
-        var log = target;
-        if (log is null || level < (int)TraceLogLevel.Warning)
+        if (level < (int)TraceLogLevel.Warning)
         {
             return;
         }
@@ -52,15 +82,24 @@ internal static unsafe class RaylibLog
             return;
         }
 
+        var line = $"raylib {Name(level)}: {message}";
+        ILog? log;
         lock (Seen)
         {
-            if (Seen.Count >= Remembered || !Seen.Add(message))
+            if (detached || Seen.Count >= Remembered || !Seen.Add(message))
             {
+                return;
+            }
+
+            log = target;
+            if (log is null)
+            {
+                Waiting.Add(line);
                 return;
             }
         }
 
-        log.Line($"raylib {Name(level)}: {message}");
+        log.Line(line);
     }
 
     private static string Name(int level) => (TraceLogLevel)level switch

@@ -208,8 +208,9 @@ public sealed class SecondStartTests : IDisposable
         return PrivateDisplay.Start(windowManager);
     }
 
+    /// The windows on the screen that belong to the process (a start opens its own hidden before it knows it is a second one).
     private static string[] Windows(PrivateDisplay display, int pid) =>
-        display.Run("xdotool", "search", "--pid", pid.ToString(CultureInfo.InvariantCulture))
+        display.Run("xdotool", "search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture))
             .Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private static string WindowOf(PrivateDisplay display, DesktopProcess game) => Assert.Single(Windows(display, game.Id));
