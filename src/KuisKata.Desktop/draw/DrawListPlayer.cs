@@ -31,6 +31,8 @@ internal sealed class DrawListPlayer(FontCache fonts)
         Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Color4ub), [typeof(byte), typeof(byte), typeof(byte), typeof(byte)])!);
         Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Vertex2f), [typeof(float), typeof(float)])!);
         Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.End), Type.EmptyTypes)!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.SetTexture), [typeof(uint)])!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.GetTextureIdDefault), Type.EmptyTypes)!);
     }
 
     public unsafe void Play(DrawList list)
@@ -97,7 +99,7 @@ internal sealed class DrawListPlayer(FontCache fonts)
     /// Corners come as raylib's roundness, a share of half the shorter side.
     private static float Radius(Rectangle a, float roundness) => roundness * MathF.Min(a.Width, a.Height) / 2;
 
-    /// Adds the mesh's triangles to raylib's batch, each vertex's cover as its alpha.
+    /// Adds the mesh's quads to raylib's batch, each vertex's cover as its alpha.
     private void Emit(Color color)
     {
         var count = mesh.Count;
@@ -111,7 +113,9 @@ internal sealed class DrawListPlayer(FontCache fonts)
         var cover = mesh.Cover;
         // A mesh larger than what the batch has left goes into the next one whole.
         Rlgl.CheckRenderBatchLimit(count);
-        Rlgl.Begin(DrawMode.Triangles);
+        // Raylib's quads carry on in the texture of the text before unless told.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         var last = -1f;
         for (var i = 0; i < count; i++)
         {
@@ -125,5 +129,6 @@ internal sealed class DrawListPlayer(FontCache fonts)
         }
 
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }
