@@ -10,6 +10,8 @@ namespace KuisKata.Desktop.Draw;
 internal sealed class DrawListPlayer(FontCache fonts)
 {
     private readonly EdgeMesh mesh = new();
+    private FrameSlices? slices;
+    private bool slicesChecked;
 
     /// Compiles what drawing the shapes runs, the mesh and the calls into raylib's
     /// batch, without calling raylib, so that a worker can do it while the window
@@ -37,6 +39,13 @@ internal sealed class DrawListPlayer(FontCache fonts)
 
     public unsafe void Play(DrawList list)
     {
+        if (!slicesChecked)
+        {
+            slicesChecked = true;
+            slices = FrameSlices.ForSoftwareRenderer();
+        }
+
+        slices?.FrameStarted();
         foreach (ref readonly var c in list.Commands)
         {
             var a = new Rectangle(c.Area.X, c.Area.Y, c.Area.Width, c.Area.Height);
@@ -113,6 +122,7 @@ internal sealed class DrawListPlayer(FontCache fonts)
         var cover = mesh.Cover;
         // A mesh larger than what the batch has left goes into the next one whole.
         Rlgl.CheckRenderBatchLimit(count);
+        slices?.Adding(count);
         // Raylib's quads carry on in the texture of the text before unless told.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
