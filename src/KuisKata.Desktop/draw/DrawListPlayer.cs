@@ -10,6 +10,8 @@ namespace KuisKata.Desktop.Draw;
 internal sealed class DrawListPlayer(FontCache fonts)
 {
     private readonly EdgeMesh mesh = new();
+    private FrameSlices? slices;
+    private bool slicesChecked;
 
     /// Compiles what drawing the shapes runs, the mesh and the calls into raylib's
     /// batch, without calling raylib, so that a worker can do it while the window
@@ -31,10 +33,19 @@ internal sealed class DrawListPlayer(FontCache fonts)
         Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Color4ub), [typeof(byte), typeof(byte), typeof(byte), typeof(byte)])!);
         Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Vertex2f), [typeof(float), typeof(float)])!);
         Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.End), Type.EmptyTypes)!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.SetTexture), [typeof(uint)])!);
+        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.GetTextureIdDefault), Type.EmptyTypes)!);
     }
 
     public unsafe void Play(DrawList list)
     {
+        if (!slicesChecked)
+        {
+            slicesChecked = true;
+            slices = FrameSlices.ForSoftwareRenderer();
+        }
+
+        slices?.FrameStarted();
         foreach (ref readonly var c in list.Commands)
         {
             var a = new Rectangle(c.Area.X, c.Area.Y, c.Area.Width, c.Area.Height);
@@ -97,7 +108,7 @@ internal sealed class DrawListPlayer(FontCache fonts)
     /// Corners come as raylib's roundness, a share of half the shorter side.
     private static float Radius(Rectangle a, float roundness) => roundness * MathF.Min(a.Width, a.Height) / 2;
 
-    /// Adds the mesh's triangles to raylib's batch, each vertex's cover as its alpha.
+    /// Adds the mesh's quads to raylib's batch, each vertex's cover as its alpha.
     private void Emit(Color color)
     {
         var count = mesh.Count;
@@ -111,7 +122,10 @@ internal sealed class DrawListPlayer(FontCache fonts)
         var cover = mesh.Cover;
         // A mesh larger than what the batch has left goes into the next one whole.
         Rlgl.CheckRenderBatchLimit(count);
-        Rlgl.Begin(DrawMode.Triangles);
+        slices?.Adding(count);
+        // Raylib's quads carry on in the texture of the text before unless told.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         var last = -1f;
         for (var i = 0; i < count; i++)
         {
@@ -125,5 +139,6 @@ internal sealed class DrawListPlayer(FontCache fonts)
         }
 
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }

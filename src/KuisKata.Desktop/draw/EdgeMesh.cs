@@ -4,8 +4,11 @@ namespace KuisKata.Desktop.Draw;
 /// over one pixel: an opaque core and a fringe from full to no cover, laid
 /// half a pixel either side of the true edge. With the cover as the vertices'
 /// alpha the edges come out smooth without a multisampled framebuffer or a
-/// shader, and in the same draw call as any other shape. Triangles wind
-/// counter-clockwise on screen, as raylib's culling keeps them.
+/// shader. The triangles come in pairs as raylib's quads, four vertices each
+/// drawn as the triangles (0, 1, 2) and (0, 2, 3): a third fewer vertices than
+/// a list of triangles, and the same mode as raylib's own shapes and text, so a
+/// shape after a text needs no padding. Triangles wind counter-clockwise on
+/// screen, as raylib's culling keeps them.
 internal sealed class EdgeMesh
 {
     // Fringe reaches half a pixel inside and outside the true edge.
@@ -112,10 +115,14 @@ internal sealed class EdgeMesh
             return;
         }
 
-        Reserve(3 * (n - 2));
-        for (var i = 1; i < n - 1; i++)
+        // The triangles (0, i + 1, i) two at a time; an odd one out pairs with a
+        // triangle of no area, which draws nothing.
+        Reserve(4 * ((n - 1) / 2));
+        for (var i = 1; i < n - 1; i += 2)
         {
+            var next = Math.Min(i + 2, n - 1);
             Add(ringX[0], ringY[0], alpha);
+            Add(ringX[next], ringY[next], alpha);
             Add(ringX[i + 1], ringY[i + 1], alpha);
             Add(ringX[i], ringY[i], alpha);
         }
@@ -127,16 +134,15 @@ internal sealed class EdgeMesh
     {
         var n = Ring(shape, from, 0);
         Ring(shape, to, n);
-        Reserve(6 * n);
+        Reserve(4 * n);
         for (var i = 0; i < n; i++)
         {
+            // The triangles (i, j, n + j) and (i, n + j, n + i).
             var j = (i + 1) % n;
-            Add(ringX[i], ringY[i], fromCover);
-            Add(ringX[n + j], ringY[n + j], toCover);
-            Add(ringX[n + i], ringY[n + i], toCover);
             Add(ringX[i], ringY[i], fromCover);
             Add(ringX[j], ringY[j], fromCover);
             Add(ringX[n + j], ringY[n + j], toCover);
+            Add(ringX[n + i], ringY[n + i], toCover);
         }
     }
 

@@ -3,8 +3,9 @@ using KuisKata.Desktop.Draw;
 namespace KuisKata.Tests.Desktop;
 
 /// The smooth-edged shapes, rasterised here as the graphics driver would: each
-/// pixel's centre takes the cover interpolated over the triangle it falls in,
-/// blended over whatever triangles already covered it. That must come out as
+/// quad is cut into its two triangles as raylib cuts it, and each pixel's centre
+/// takes the cover interpolated over the triangle it falls in, blended over
+/// whatever triangles already covered it. That must come out as
 /// the share of the pixel the true shape covers.
 public sealed class EdgeMeshTests
 {
@@ -67,9 +68,10 @@ public sealed class EdgeMeshTests
         mesh.RoundedOutline(10, 10, 60, 30, 16, 2);
         mesh.Circle(100, 100, 40);
 
-        for (var t = 0; t < mesh.Count; t += 3)
+        var drawn = Triangles.Of(mesh);
+        for (var t = 0; t < drawn.X.Length; t += 3)
         {
-            var area = Cross(mesh, t);
+            var area = Cross(drawn, t);
             // With y pointing down, counter-clockwise on screen is a negative cross product.
             Assert.True(area <= 1e-3f, $"triangle {t / 3} turns clockwise on screen (cross product {area})");
         }
@@ -114,10 +116,11 @@ public sealed class EdgeMeshTests
     }
 
     /// Each pixel's cover as alpha blending leaves it, from the triangles its centre falls in.
-    private static float[,] Rasterise(EdgeMesh mesh, int x0, int y0, int width, int height)
+    private static float[,] Rasterise(EdgeMesh quads, int x0, int y0, int width, int height)
     {
+        var mesh = Triangles.Of(quads);
         var cover = new float[width, height];
-        for (var t = 0; t < mesh.Count; t += 3)
+        for (var t = 0; t < mesh.X.Length; t += 3)
         {
             var (minX, maxX) = (MathF.Min(mesh.X[t], MathF.Min(mesh.X[t + 1], mesh.X[t + 2])), MathF.Max(mesh.X[t], MathF.Max(mesh.X[t + 1], mesh.X[t + 2])));
             var (minY, maxY) = (MathF.Min(mesh.Y[t], MathF.Min(mesh.Y[t + 1], mesh.Y[t + 2])), MathF.Max(mesh.Y[t], MathF.Max(mesh.Y[t + 1], mesh.Y[t + 2])));
@@ -139,7 +142,7 @@ public sealed class EdgeMeshTests
         return cover;
     }
 
-    private static (float A, float B, float C)? Barycentric(EdgeMesh mesh, int t, float x, float y)
+    private static (float A, float B, float C)? Barycentric(Triangles mesh, int t, float x, float y)
     {
         var (ax, ay) = (mesh.X[t], mesh.Y[t]);
         var (bx, by) = (mesh.X[t + 1], mesh.Y[t + 1]);
@@ -180,7 +183,7 @@ public sealed class EdgeMeshTests
         return px >= x && px <= x + width && py >= y && py <= y + height && dx * dx + dy * dy <= radius * radius;
     }
 
-    private static float Cross(EdgeMesh mesh, int t) =>
+    private static float Cross(Triangles mesh, int t) =>
         (mesh.X[t + 1] - mesh.X[t]) * (mesh.Y[t + 2] - mesh.Y[t]) - (mesh.Y[t + 1] - mesh.Y[t]) * (mesh.X[t + 2] - mesh.X[t]);
 
     private static (float Left, float Top, float Right, float Bottom) Bounds(EdgeMesh mesh)
@@ -193,5 +196,27 @@ public sealed class EdgeMeshTests
         }
 
         return (left, top, right, bottom);
+    }
+
+    /// The mesh's quads as the triangles raylib draws: (0, 1, 2) and (0, 2, 3) of each four vertices.
+    private sealed record Triangles(float[] X, float[] Y, float[] Cover)
+    {
+        public static Triangles Of(EdgeMesh mesh)
+        {
+            Assert.True(mesh.Count % 4 == 0, $"{mesh.Count} vertices are not whole quads");
+            var n = mesh.Count / 4 * 6;
+            var (x, y, cover) = (new float[n], new float[n], new float[n]);
+            var k = 0;
+            for (var q = 0; q < mesh.Count; q += 4)
+            {
+                foreach (var corner in (ReadOnlySpan<int>)[0, 1, 2, 0, 2, 3])
+                {
+                    (x[k], y[k], cover[k]) = (mesh.X[q + corner], mesh.Y[q + corner], mesh.Cover[q + corner]);
+                    k++;
+                }
+            }
+
+            return new Triangles(x, y, cover);
+        }
     }
 }

@@ -54,6 +54,24 @@ public sealed class SmoothEdgeWindowTests : IDisposable
         Assert.True(shades >= 12 * scale, $"the corner should shade into the background; {shades} pixels of {(right - left) * (bottom - top)} are none of its flat colours");
     }
 
+    [Fact]
+    public void AButtonDrawnAfterATextIsFilledInItsOwnColour()
+    {
+        // Text and shapes share raylib's batch; a shape that carried on in the
+        // font's texture would sample the atlas's blank texels and not show.
+        DesktopProcess.RequireDisplay();
+        var shot = Path.Combine(folder, "shot.png");
+
+        var run = DesktopProcess.Run("--data-dir", folder, "--scene", "game", "--frames", "3", "--screenshot", shot);
+
+        run.AssertExit(0);
+        var png = Png.Read(shot);
+        // The "Periksa" button's face (25, 600, 195 × 52), below its caption, against the background below the button.
+        var face = At(png, 45, 645);
+        var background = At(png, 45, 664);
+        Assert.True(Distance(face, background) > 40, $"the button's face {face} should stand out from the background {background}");
+    }
+
     public void Dispose() => temp.Dispose();
 
     private static (byte R, byte G, byte B) At(Png png, float x, float y)

@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace KuisKata.Desktop.Draw;
+
+/// A software renderer (Mesa's llvmpipe, the usual one without a GPU) keeps every
+/// triangle of a frame, some 400 bytes each, until the frame is shown; the game
+/// screen's 17,500 smooth-edged triangles made some 6 MiB of the game's peak
+/// memory. Under such a renderer the frame is drawn in slices instead: once the
+/// shapes since the last slice pass <see cref="Vertices"/>, the batch is drawn and
+/// finished, and the renderer frees that slice's triangles before the next is
+/// made. The picture stays the same to the pixel and the frame takes about as
+/// long (the renderer does the same work, only in pieces; in smaller pieces the
+/// waits cost more than the memory saved is worth). A GPU is left alone.
+internal sealed unsafe class FrameSlices
+{
+    /// Half of raylib's batch.
+    public const int Vertices = 16384;
+
+    private const uint GlRenderer = 0x1F01;
+
+    private readonly delegate* unmanaged<void> finish;
+    private int sinceFinish;
+
+    private FrameSlices(delegate* unmanaged<void> finish) => this.finish = finish;
+
+    /// Slices for the window's graphics context if it is a software renderer, else
+    /// null. Main thread, with the window open.
+    public static FrameSlices? ForSoftwareRenderer()
+    {
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad("libGL.so.1", out var gl)
+            || !NativeLibrary.TryGetExport(gl, "glFinish", out var finish)
+            || !NativeLibrary.TryGetExport(gl, "glGetString", out var getString))
+        {
+            return null;
+        }
+
+        var renderer = Marshal.PtrToStringUTF8((nint)((delegate* unmanaged<uint, byte*>)getString)(GlRenderer));
+        return SoftwareRenderer.Named(renderer) ? new FrameSlices((delegate* unmanaged<void>)finish) : null;
+    }
+
+    public void FrameStarted() => sinceFinish = 0;
+
+    /// Before a shape of <paramref name="count"/> vertices goes into the batch: a
+    /// shape is never cut between two slices.
+    public void Adding(int count)
+    {
+        sinceFinish += count;
+        if (sinceFinish <= Vertices)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        finish();
+        sinceFinish = count;
+    }
+}
