@@ -50,6 +50,7 @@ internal static class DesktopApp
         ExceptionDispatchInfo? failed = null;
         var beginning = new Thread(() =>
         {
+            MallocArenas.Share();
             try
             {
                 begun = Begin(args);

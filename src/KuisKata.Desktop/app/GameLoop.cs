@@ -73,6 +73,10 @@ internal sealed class GameLoop : IDisposable
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
             script?.Apply(frame, input, box);
+            if (input.Keys.Length > 0 || input.Typed.Length > 0 || input.LeftPressed)
+            {
+                sounds.Open();
+            }
             figures?.InputArrived(input);
 
             // The box is read again: a scripted resize has changed it.
@@ -102,10 +106,6 @@ internal sealed class GameLoop : IDisposable
             raylibInput.Drain();
             figures?.FrameEnded(frame, drawn);
             window.FrameEnded(drawn);
-            if (drawn)
-            {
-                sounds.Open();
-            }
 
             script?.Shown(frame, started);
             timer.End(poll, pace);

@@ -6,15 +6,19 @@ namespace KuisKata.Desktop.Audio;
 
 /// Turns the screen's sound plays into noise: each frame, every play a
 /// <see cref="SoundPlayer"/> counted since the last frame is heard once.
-/// The device opens on a worker once the first frame is shown (opening it while
-/// the window opens slows the window); until then, and without an audio device,
-/// the game runs silent.
+/// The device opens on a worker at the player's first key or click: every
+/// sound answers something the player did, which takes more than one key, and
+/// a start that is only looked at never pays for the device (a megabyte or so,
+/// and the work of opening it beside the first frames). Until it is open, and
+/// without an audio device, the game runs silent.
 internal sealed class SoundBank(ILog log) : IDisposable
 {
     private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan FirstSoundPatience = TimeSpan.FromMilliseconds(300);
     private readonly Dictionary<SoundCue, Sound> sounds = [];
     private Task<bool>? opening;
     private bool ready;
+    private bool waited;
     private Scene? scene;
     private int[] heard = [];
     private int volume = -1;
@@ -25,18 +29,7 @@ internal sealed class SoundBank(ILog log) : IDisposable
     /// Plays what the screen asked for since the last frame, at the volume the settings say now.
     public void Update(Scene current, GameSettings settings)
     {
-        if (!ready && opening is { IsCompletedSuccessfully: true } opened)
-        {
-            ready = opened.Result;
-        }
-
-        var wanted = settings.Sound ? settings.Volume : 0;
-        if (ready && wanted != volume)
-        {
-            volume = wanted;
-            Raylib.SetMasterVolume(wanted / 100f);
-        }
-
+        Settle(settings, waitForDevice: false);
         if (current != scene)
         {
             // A new screen's players start at nothing played.
@@ -53,11 +46,32 @@ internal sealed class SoundBank(ILog log) : IDisposable
             }
 
             heard[i] = player.PlayCount;
+            // The first key may itself ask for a sound (a check of an empty answer): worth a moment's wait.
+            Settle(settings, waitForDevice: true);
             if (ready && volume > 0 && sounds.TryGetValue(player.Cue, out var sound))
             {
                 // Several plays in one frame would only sound as one, louder.
                 Raylib.PlaySound(sound);
             }
+        }
+    }
+
+    /// Takes the device once it is open, and the volume the settings say now.
+    private void Settle(GameSettings settings, bool waitForDevice)
+    {
+        // Waited for once at most: a device that takes long to open leaves the game silent meanwhile, not halting.
+        var wait = waitForDevice && !waited && opening is not null;
+        waited |= wait;
+        if (!ready && opening is { } started && (started.IsCompleted || (wait && ((IAsyncResult)started).AsyncWaitHandle.WaitOne(FirstSoundPatience))))
+        {
+            ready = started.IsCompletedSuccessfully && started.Result;
+        }
+
+        var wanted = settings.Sound ? settings.Volume : 0;
+        if (ready && wanted != volume)
+        {
+            volume = wanted;
+            Raylib.SetMasterVolume(wanted / 100f);
         }
     }
 

@@ -28,10 +28,7 @@ internal sealed unsafe class FrameSlices
     /// null. Main thread, with the window open.
     public static FrameSlices? ForSoftwareRenderer()
     {
-        if (!OperatingSystem.IsLinux()
-            || !NativeLibrary.TryLoad("libGL.so.1", out var gl)
-            || !NativeLibrary.TryGetExport(gl, "glFinish", out var finish)
-            || !NativeLibrary.TryGetExport(gl, "glGetString", out var getString))
+        if (!OperatingSystem.IsLinux() || GlFunction("glFinish") is not { } finish || GlFunction("glGetString") is not { } getString)
         {
             return null;
         }
@@ -41,6 +38,23 @@ internal sealed unsafe class FrameSlices
     }
 
     public void FrameStarted() => sinceFinish = 0;
+
+    /// Through the GLX library the window's context was made with, where there is
+    /// one (it is loaded already); else from libGL, which loads it.
+    private static nint? GlFunction(string name)
+    {
+        if (NativeLibrary.TryLoad("libGLX.so.0", out var glx) && NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out var lookUp))
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* text = bytes)
+            {
+                var found = ((delegate* unmanaged<byte*, nint>)lookUp)(text);
+                return found != 0 ? found : null;
+            }
+        }
+
+        return NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out var function) ? function : null;
+    }
 
     /// Before a shape of <paramref name="count"/> vertices goes into the batch: a
     /// shape is never cut between two slices.

@@ -8,18 +8,23 @@ public sealed class NoSoundDeviceTests : IDisposable
 
     private string folder => temp.Root;
 
-    [Fact]
-    public void WithoutASoundDeviceTheTerminalStaysQuietAndTheLogSaysOnceThatItPlaysWithoutSound()
+    /// The device is looked for at the player's first key or click, as every sound answers one.
+    [Theory]
+    [InlineData("1 key down\n", 1)]
+    [InlineData("", 0)]
+    public void WithoutASoundDeviceTheTerminalStaysQuietAndTheLogSaysOnceThatItPlaysWithoutSound(string script, int said)
     {
         DesktopProcess.RequireDisplay();
         Assert.SkipWhen(HasSoundCard(), "this machine has a sound card: the game would find a device");
+        var scriptFile = Path.Combine(folder, "input.txt");
+        File.WriteAllText(scriptFile, script);
 
-        var run = DesktopProcess.Run("--data-dir", folder, "--frames", "5");
+        var run = DesktopProcess.Run("--data-dir", Path.Combine(folder, "data"), "--script", scriptFile, "--frames", "5");
 
         run.AssertExit(0);
         Assert.Equal("", run.Stderr);
-        var log = File.ReadAllLines(Path.Combine(folder, "player.log"));
-        Assert.Single(log, line => line.Contains("plays without sound", StringComparison.Ordinal));
+        var log = File.ReadAllLines(Path.Combine(folder, "data", "player.log"));
+        Assert.Equal(said, log.Count(line => line.Contains("plays without sound", StringComparison.Ordinal)));
     }
 
     private static bool HasSoundCard() =>

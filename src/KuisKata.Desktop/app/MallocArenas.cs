@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace KuisKata.Desktop.App;
+
+/// glibc gives each thread that allocates its own heap ("arena") and keeps what
+/// each one touched; the start's workers (fonts, the icon, the store, the sound
+/// device) would each leave one behind, about a megabyte of peak memory between
+/// them, for allocations that are small and few. From here on new threads share
+/// the heaps that exist.
+internal static partial class MallocArenas
+{
+    private const int ArenaMax = -8;
+
+    public static void Share()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                _ = mallopt(ArenaMax, 1);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                // Not glibc: its allocator has no arenas to limit.
+            }
+        }
+    }
+
+    [LibraryImport("libc")]
+    private static partial int mallopt(int param, int value);
+}
