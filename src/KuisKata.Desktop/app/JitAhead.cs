@@ -62,19 +62,11 @@ internal static class JitAhead
         }
 
         var seen = new HashSet<Type>();
-        foreach (var component in scene.Components)
+        foreach (var type in scene.Components.Select(c => c.GetType()).Concat(scene.Objects.Select(o => o.GetType())))
         {
-            if (seen.Add(component.GetType()))
+            if (seen.Add(type))
             {
-                Compile(component.GetType());
-            }
-        }
-
-        foreach (var thing in scene.Objects)
-        {
-            if (seen.Add(thing.GetType()))
-            {
-                Compile(thing.GetType());
+                Compile(type);
             }
         }
     }

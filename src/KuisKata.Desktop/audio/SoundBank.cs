@@ -7,10 +7,10 @@ namespace KuisKata.Desktop.Audio;
 /// Turns the screen's sound plays into noise: each frame, every play a
 /// <see cref="SoundPlayer"/> counted since the last frame is heard once.
 /// The device opens on a worker at the player's first key or click: every
-/// sound answers something the player did, which takes more than one key, and
-/// a start that is only looked at never pays for the device (a megabyte or so,
-/// and the work of opening it beside the first frames). Until it is open, and
-/// without an audio device, the game runs silent.
+/// sound answers something the player did, and a start that is only looked at
+/// never pays for the device (a megabyte or so, and the work of opening it
+/// beside the first frames). Until it is open, and without an audio device,
+/// the game runs silent.
 internal sealed class SoundBank(ILog log) : IDisposable
 {
     private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(3);

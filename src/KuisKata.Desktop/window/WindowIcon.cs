@@ -4,9 +4,9 @@ namespace KuisKata.Desktop.Window;
 
 /// The game's icon on the window (title bar, task bar, window switcher): the same
 /// picture as the desktop entry's and the program file's, carried inside the program.
-/// It is decoded on a worker while the window opens and put on the window once the
-/// first frame is shown: nobody looks at the title bar before then, and decoding
-/// and handing it to X took some 3 ms of the start.
+/// It is decoded on a worker once the first frame is shown and put on the window
+/// when ready: nobody looks at the title bar before then, and decoding and handing
+/// it to X took some 3 ms of the start.
 internal static class WindowIcon
 {
     /// Decodes the picture; any thread (image decoding touches no window).
