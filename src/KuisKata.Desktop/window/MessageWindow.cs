@@ -19,6 +19,7 @@ internal static class MessageWindow
         }
 
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        ComposeTable.LeaveOutUnlessTheirOwn();
         using (probe)
         {
             Raylib.InitWindow(Width, Height, "KuisKata");
