@@ -6,8 +6,10 @@ namespace KuisKata.Desktop.Draw;
 /// format (grey and alpha) and filter. A software renderer (llvmpipe) compiles
 /// its pixel code for each kind of texture it is drawn with; with raylib's own
 /// white texture (RGBA, unfiltered) for the shapes the game screen's first frame
-/// had it compiled three times, with this once. Shapes come out the same: white
-/// times their colour.
+/// had it compiled three times, with this once. Mesa keeps compiled code on disk,
+/// so on most starts that costs little, but some 50 ms a compile when
+/// its cache is cold (the first start, or a cache left out). Shapes come out the
+/// same: white times their colour.
 internal static class WhiteTexture
 {
     /// Made once the window is open; also the texture raylib's own shapes (the gradient) use.
