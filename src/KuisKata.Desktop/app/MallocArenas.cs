@@ -10,6 +10,7 @@ namespace KuisKata.Desktop.App;
 internal static partial class MallocArenas
 {
     private const int ArenaMax = -8;
+    private const int TrimThreshold = -1;
 
     public static void Share()
     {
@@ -22,6 +23,24 @@ internal static partial class MallocArenas
             catch (EntryPointNotFoundException)
             {
                 // Not glibc: its allocator has no arenas to limit.
+            }
+        }
+    }
+
+    /// Lets the heap keep up to <paramref name="bytes"/> freed at its top instead
+    /// of handing it back to the system at once, for memory that is freed and
+    /// wanted again soon after (glibc's own default is 128 KiB).
+    public static void KeepFreed(int bytes)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                _ = mallopt(TrimThreshold, bytes);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                // Not glibc.
             }
         }
     }

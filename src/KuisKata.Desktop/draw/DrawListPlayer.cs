@@ -12,6 +12,7 @@ internal sealed class DrawListPlayer(FontCache fonts)
     private readonly EdgeMesh mesh = new();
     private FrameSlices? slices;
     private bool slicesChecked;
+    private uint shapesTexture;
 
     /// Compiles what drawing the shapes runs, the mesh and the calls into raylib's
     /// batch, without calling raylib, so that a worker can do it while the window
@@ -43,6 +44,7 @@ internal sealed class DrawListPlayer(FontCache fonts)
         {
             slicesChecked = true;
             slices = FrameSlices.ForSoftwareRenderer();
+            shapesTexture = WhiteTexture.Make();
         }
 
         slices?.FrameStarted();
@@ -124,7 +126,7 @@ internal sealed class DrawListPlayer(FontCache fonts)
         Rlgl.CheckRenderBatchLimit(count);
         slices?.Adding(count);
         // Raylib's quads carry on in the texture of the text before unless told.
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(shapesTexture);
         Rlgl.Begin(DrawMode.Quads);
         var last = -1f;
         for (var i = 0; i < count; i++)

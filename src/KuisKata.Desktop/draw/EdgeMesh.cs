@@ -18,6 +18,14 @@ internal sealed class EdgeMesh
     private const float ArcError = 0.1f;
     private const int MaxSegments = 64;
 
+    // A corner's inner points stand this share of a² out from the arc (a the
+    // angle between them), so its chords cross the arc instead of lying all
+    // inside it; its two ends stay on the arc, where the straight sides meet it.
+    // The most a chord then strays, inward near an end or outward at a point,
+    // is this same share of r a², against r a² / 8 with every point on the arc:
+    // the same error from fewer points.
+    private const float Lift = 0.086f;
+
     private float[] xs = new float[256];
     private float[] ys = new float[256];
     private float[] cover = new float[256];
@@ -26,7 +34,8 @@ internal sealed class EdgeMesh
     private float[] ringX = new float[2 * 4 * (MaxSegments + 1)];
     private float[] ringY = new float[2 * 4 * (MaxSegments + 1)];
 
-    // The unit directions round the four corners, by segment count, made on first use.
+    // The directions round the four corners, by segment count, made on first use:
+    // unit length at a corner's ends, lifted between them.
     private readonly (float[] Cos, float[] Sin)?[] directions = new (float[], float[])?[MaxSegments + 1];
 
     public int Count { get; private set; }
@@ -101,8 +110,7 @@ internal sealed class EdgeMesh
             return 1;
         }
 
-        // A chord over angle a stands r(1 - cos(a/2)) ≈ r a²/8 off the arc.
-        var angle = MathF.Sqrt(8 * ArcError / radius);
+        var angle = MathF.Sqrt(ArcError / (Lift * radius));
         return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / angle), 1, MaxSegments);
     }
 
@@ -194,11 +202,13 @@ internal sealed class EdgeMesh
         {
             // The top left corner turns from pointing left to pointing up.
             var first = MathF.PI * (1 + corner / 2f);
+            var step = MathF.PI / 2 / segments;
             for (var i = 0; i <= segments; i++)
             {
-                var a = first + MathF.PI / 2 * i / segments;
-                cos[corner * (segments + 1) + i] = MathF.Cos(a);
-                sin[corner * (segments + 1) + i] = MathF.Sin(a);
+                var a = first + step * i;
+                var reach = i == 0 || i == segments ? 1 : 1 + Lift * step * step;
+                cos[corner * (segments + 1) + i] = reach * MathF.Cos(a);
+                sin[corner * (segments + 1) + i] = reach * MathF.Sin(a);
             }
         }
 

@@ -59,6 +59,67 @@ public sealed class EdgeMeshTests
         AssertCovers(mesh, $"circle of radius {radius}", (px, py) => (px - cx) * (px - cx) + (py - cy) * (py - cy) <= radius * radius);
     }
 
+    [Theory]
+    [InlineData(60, 30, 1, 0)]
+    [InlineData(60, 30, 3, 0)]
+    [InlineData(36, 40, 16, 0)]
+    [InlineData(36, 40, 16, 2)]
+    [InlineData(400, 130, 18, 0)]
+    [InlineData(240, 240, 120, 0)]
+    [InlineData(480, 480, 240, 3)]
+    public void TheFringesEdgesKeepWithinATenthOfAPixelOfTheTrueCurve(float width, float height, float radius, float stroke)
+    {
+        // Where the cover reaches none, half a pixel out from the shape (and for an
+        // outline half a pixel in from its inner edge too), every chord of the fringe
+        // must stay on that curve to within a tenth of a pixel, or corners show facets.
+        var mesh = new EdgeMesh();
+        if (stroke > 0)
+        {
+            mesh.RoundedOutline(10, 10, width, height, radius, stroke);
+        }
+        else
+        {
+            mesh.Rounded(10, 10, width, height, radius);
+        }
+
+        var worst = 0f;
+        var chords = 0;
+        for (var q = 0; q < mesh.Count; q += 4)
+        {
+            // Each strip's quad ends in its outer edge, from its last vertex to its third.
+            var (a, b) = (q + 3, q + 2);
+            if (mesh.Cover[a] != 0 || mesh.Cover[b] != 0)
+            {
+                continue;
+            }
+
+            chords++;
+            for (var k = 0; k <= 20; k++)
+            {
+                var t = k / 20f;
+                var (px, py) = (mesh.X[a] + t * (mesh.X[b] - mesh.X[a]), mesh.Y[a] + t * (mesh.Y[b] - mesh.Y[a]));
+                var outer = OffBy(px, py, width, height, radius, stroke + 0.5f);
+                var inner = stroke > 0 ? OffBy(px, py, width, height, radius, -0.5f) : float.MaxValue;
+                worst = MathF.Max(worst, MathF.Min(outer, inner));
+            }
+        }
+
+        Assert.True(chords > 0, "no edge of the fringe reaches no cover");
+        Assert.True(worst <= 0.1f + 1e-3f, $"a chord strays {worst:F3} px from the curve");
+    }
+
+    /// How far the point is from the edge of the rectangle at (10, 10) grown by
+    /// <paramref name="grown"/>, its corners' radius grown as much.
+    private static float OffBy(float px, float py, float width, float height, float radius, float grown)
+    {
+        var r = Math.Max(Math.Min(radius, Math.Min(width, height) / 2) + grown, 0);
+        var (cx, cy) = (10 + width / 2, 10 + height / 2);
+        var qx = MathF.Abs(px - cx) - (width / 2 + grown - r);
+        var qy = MathF.Abs(py - cy) - (height / 2 + grown - r);
+        var outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+        return MathF.Abs(outside + MathF.Min(MathF.Max(qx, qy), 0) - r);
+    }
+
     [Fact]
     public void EveryTriangleTurnsTheWayRaylibDrawsThem()
     {
