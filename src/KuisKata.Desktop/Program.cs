@@ -1,5 +1,9 @@
 using KuisKata.Desktop.App;
 
 StartupStages.Mark(StartupStage.Main);
-ParentConsole.Attach();
+if (OperatingSystem.IsWindows())
+{
+    ParentConsole.Attach();
+}
+
 return DesktopApp.Run(args);

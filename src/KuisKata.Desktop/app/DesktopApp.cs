@@ -50,7 +50,11 @@ internal static class DesktopApp
         ExceptionDispatchInfo? failed = null;
         var beginning = new Thread(() =>
         {
-            MallocArenas.Share();
+            if (OperatingSystem.IsLinux())
+            {
+                MallocArenas.Share();
+            }
+
             try
             {
                 begun = Begin(args);
@@ -175,7 +179,8 @@ internal static class DesktopApp
             Environment.Exit(exit.Leave(Crashed));
         };
         var stop = new StopRequest();
-        return new(new GameStart(options, script, folder, log, world, exit, stop, instance, stop.HearSignals(), InstanceChannel.Open(instance, log)), 0, null);
+        return new(new GameStart(options, script, folder, log, world, exit, stop, instance, stop.HearSignals(),
+            OperatingSystem.IsLinux() ? InstanceChannel.Open(instance, log) : null), 0, null);
     }
 
     private static int RunGame(GameStart start, EarlyWindow? early, RunFigures? figures)
@@ -237,7 +242,11 @@ internal static class DesktopApp
         window.Show(settings.Window, settings.Current.Fullscreen);
         StartupStages.Mark(StartupStage.Window);
         // Xlib would exit the process itself; the way out saves first, then ends it.
-        DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
+        if (OperatingSystem.IsLinux())
+        {
+            DisplayLoss.Watch(() => Environment.Exit(exit.Leave(DisplayLost, "the display went away")));
+        }
+
         var pipeline = world.Pipeline;
         StartupStages.Mark(StartupStage.World);
         using var fonts = new FontCache(log, world.Fonts);

@@ -64,7 +64,7 @@ internal sealed class GameLoop : IDisposable
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             var lettersArrived = fonts.Update();
-            if (channel is not null && channel.TakeRequest())
+            if (OperatingSystem.IsLinux() && channel is not null && channel.TakeRequest())
             {
                 GameWindow.ComeForward();
             }

@@ -33,7 +33,11 @@ internal sealed class GameStart(DesktopOptions options, InputScript? script, str
     {
         if (Interlocked.Exchange(ref listening, 0) == 1)
         {
-            channel?.Dispose();
+            if (OperatingSystem.IsLinux())
+            {
+                channel?.Dispose();
+            }
+
             signals.Dispose();
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using KuisKata.Host.Files;
 using KuisKata.Platform;
 
@@ -9,7 +10,9 @@ namespace KuisKata.Desktop.App;
 /// listens on the network, no file is left behind, and each end checks that the
 /// other runs as the same user. The one message it knows means "come forward"; anything else is dropped.
 /// The running game answers only once its main loop has taken the request, so a
-/// game that hangs does not answer and the second start says so.
+/// game that hangs does not answer and the second start says so. Abstract
+/// sockets and SO_PEERCRED are Linux's: elsewhere there is no channel.
+[SupportedOSPlatform("linux")]
 internal sealed class InstanceChannel : IDisposable
 {
     /// How long the second start waits for the running game to answer.
@@ -30,18 +33,10 @@ internal sealed class InstanceChannel : IDisposable
         new Thread(Serve) { IsBackground = true, Name = "instance channel" }.Start();
     }
 
-    /// Whether this system has the channel: abstract sockets and SO_PEERCRED are Linux's.
-    public static bool Supported => OperatingSystem.IsLinux();
-
     /// Starts listening on the guard of the lock this game holds; null where the
     /// system has no such channel or it cannot be made (the game plays on).
     public static InstanceChannel? Open(InstanceLock instance, ILog log)
     {
-        if (!Supported)
-        {
-            return null;
-        }
-
         try
         {
             var fd = instance.ListenForSecondStarts();
@@ -72,7 +67,7 @@ internal sealed class InstanceChannel : IDisposable
     /// waits <see cref="Patience"/> for it to say it has.
     public static bool AskToComeForward(string folder)
     {
-        if (!Supported || ProcessGuard.AddressOf(folder) is not { } guard)
+        if (ProcessGuard.AddressOf(folder) is not { } guard)
         {
             return false;
         }

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using KuisKata.Desktop.Audio;
 using KuisKata.Desktop.Draw;
@@ -33,23 +32,27 @@ internal static class JitAhead
 
     private static void CompileAll()
     {
-        Compile(typeof(GameLoop));
-        Compile(typeof(FrameTimer));
-        Compile(typeof(RaylibInput));
-        Compile(typeof(X11Clicks));
-        Compile(typeof(FramePipeline));
-        Compile(typeof(SceneRunner));
-        Compile(typeof(InputSnapshot));
-        Compile(typeof(InputRouter));
-        Compile(typeof(FontCache));
-        Compile(typeof(FontMeasure));
-        Compile(typeof(GlyphAtlas));
-        Compile(typeof(SoundBank));
-        Compile(typeof(FramePresenter));
-        Compile(typeof(DrawListPlayer));
-        Compile(typeof(BoxedText));
-        Compile(typeof(DrawList));
-        Compile(typeof(GameWindow));
+        WarmUp.Compile(typeof(GameLoop));
+        WarmUp.Compile(typeof(FrameTimer));
+        WarmUp.Compile(typeof(RaylibInput));
+        if (OperatingSystem.IsLinux())
+        {
+            WarmUp.Compile(typeof(X11Clicks));
+        }
+
+        WarmUp.Compile(typeof(FramePipeline));
+        WarmUp.Compile(typeof(SceneRunner));
+        WarmUp.Compile(typeof(InputSnapshot));
+        WarmUp.Compile(typeof(InputRouter));
+        WarmUp.Compile(typeof(FontCache));
+        WarmUp.Compile(typeof(FontMeasure));
+        WarmUp.Compile(typeof(GlyphAtlas));
+        WarmUp.Compile(typeof(SoundBank));
+        WarmUp.Compile(typeof(FramePresenter));
+        WarmUp.Compile(typeof(DrawListPlayer));
+        WarmUp.Compile(typeof(BoxedText));
+        WarmUp.Compile(typeof(DrawList));
+        WarmUp.Compile(typeof(GameWindow));
         // Their statics are made by managed code alone: the key table is a query over the key names.
         RuntimeHelpers.RunClassConstructor(typeof(RaylibInput).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(FramePresenter).TypeHandle);
@@ -107,30 +110,8 @@ internal static class JitAhead
         {
             if (seen.Add(type))
             {
-                Compile(type);
+                WarmUp.Compile(type);
             }
-        }
-    }
-
-    private const DynamicallyAccessedMemberTypes Code =
-        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
-        | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
-
-    private static void Compile([DynamicallyAccessedMembers(Code)] Type type)
-    {
-        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
-            | BindingFlags.Instance | BindingFlags.Static;
-        foreach (var method in type.GetMethods(Declared))
-        {
-            if (!method.IsAbstract && !method.ContainsGenericParameters)
-            {
-                RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            }
-        }
-
-        foreach (var constructor in type.GetConstructors(Declared))
-        {
-            RuntimeHelpers.PrepareMethod(constructor.MethodHandle);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using System.Text;
 
 namespace KuisKata.Desktop.App;
@@ -7,6 +8,7 @@ namespace KuisKata.Desktop.App;
 /// instance channel need no more than connect, accept, a short read and a write,
 /// and System.Net.Sockets would load four assemblies before the first frame for it.
 /// Linux and the BSDs only; errors come back as errno values, never exceptions.
+[SupportedOSPlatform("linux")]
 internal sealed unsafe partial class LocalSocket : IDisposable
 {
     private const int AF_UNIX = 1;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.App;
 
@@ -7,6 +8,7 @@ namespace KuisKata.Desktop.App;
 /// device) would each leave one behind, about a megabyte of peak memory between
 /// them, for allocations that are small and few. From here on new threads share
 /// the heaps that exist.
+[SupportedOSPlatform("linux")]
 internal static partial class MallocArenas
 {
     private const int ArenaMax = -8;
@@ -14,16 +16,13 @@ internal static partial class MallocArenas
 
     public static void Share()
     {
-        if (OperatingSystem.IsLinux())
+        try
         {
-            try
-            {
-                _ = mallopt(ArenaMax, 1);
-            }
-            catch (EntryPointNotFoundException)
-            {
-                // Not glibc: its allocator has no arenas to limit.
-            }
+            _ = mallopt(ArenaMax, 1);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // Not glibc: its allocator has no arenas to limit.
         }
     }
 
@@ -32,16 +31,13 @@ internal static partial class MallocArenas
     /// wanted again soon after (glibc's own default is 128 KiB).
     public static void KeepFreed(int bytes)
     {
-        if (OperatingSystem.IsLinux())
+        try
         {
-            try
-            {
-                _ = mallopt(TrimThreshold, bytes);
-            }
-            catch (EntryPointNotFoundException)
-            {
-                // Not glibc.
-            }
+            _ = mallopt(TrimThreshold, bytes);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // Not glibc.
         }
     }
 

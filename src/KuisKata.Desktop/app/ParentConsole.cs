@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.App;
 
@@ -6,16 +7,14 @@ namespace KuisKata.Desktop.App;
 /// joins the console of the terminal it was started from, if any, so --help,
 /// --version and errors print there. Started from Explorer there is none, and
 /// nothing happens.
+[SupportedOSPlatform("windows")]
 internal static partial class ParentConsole
 {
     private const int AttachParentProcess = -1;
 
     public static void Attach()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            AttachConsole(AttachParentProcess);
-        }
+        AttachConsole(AttachParentProcess);
     }
 
     [LibraryImport("kernel32.dll")]

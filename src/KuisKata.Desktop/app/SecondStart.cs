@@ -14,13 +14,13 @@ internal static class SecondStart
     {
         // This start has no log of its own; raylib's chatter on opening a window would only clutter the terminal.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (InstanceChannel.AskToComeForward(folder))
+        if (OperatingSystem.IsLinux() && InstanceChannel.AskToComeForward(folder))
         {
             Console.Error.WriteLine("kuiskata: the running game was brought to the front");
             return;
         }
 
-        if (!InstanceChannel.Supported)
+        if (!OperatingSystem.IsLinux())
         {
             MessageWindow.Show(["KuisKata sudah berjalan.", "Pakai jendela yang sudah terbuka."], NoticeTime);
             return;

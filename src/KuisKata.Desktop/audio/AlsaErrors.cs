@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.Audio;
 
@@ -7,12 +8,12 @@ namespace KuisKata.Desktop.Audio;
 /// stderr (some 40 lines on a machine without a sound card), bypassing raylib's
 /// log. ALSA lets a program replace that printer: ours drops them, and the one
 /// line that matters (no audio device) reaches player.log through raylib.
+[SupportedOSPlatform("linux")]
 internal static unsafe class AlsaErrors
 {
     public static void Silence()
     {
-        if (!OperatingSystem.IsLinux()
-            || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)
             || !NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
         {
             // No ALSA: nothing to print, or another backend that keeps quiet.

@@ -100,7 +100,11 @@ internal sealed class SoundBank(ILog log) : IDisposable
 
     private bool OpenDevice()
     {
-        AlsaErrors.Silence();
+        if (OperatingSystem.IsLinux())
+        {
+            AlsaErrors.Silence();
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -43,11 +43,15 @@ internal sealed class DrawListPlayer(FontCache fonts)
         if (!slicesChecked)
         {
             slicesChecked = true;
-            slices = FrameSlices.ForSoftwareRenderer();
+            slices = OperatingSystem.IsLinux() ? FrameSlices.ForSoftwareRenderer() : null;
             shapesTexture = WhiteTexture.Make();
         }
 
-        slices?.FrameStarted();
+        if (OperatingSystem.IsLinux())
+        {
+            slices?.FrameStarted();
+        }
+
         foreach (ref readonly var c in list.Commands)
         {
             var a = new Rectangle(c.Area.X, c.Area.Y, c.Area.Width, c.Area.Height);
@@ -124,7 +128,11 @@ internal sealed class DrawListPlayer(FontCache fonts)
         var cover = mesh.Cover;
         // A mesh larger than what the batch has left goes into the next one whole.
         Rlgl.CheckRenderBatchLimit(count);
-        slices?.Adding(count);
+        if (OperatingSystem.IsLinux())
+        {
+            slices?.Adding(count);
+        }
+
         // Raylib's quads carry on in the texture of the text before unless told.
         Rlgl.SetTexture(shapesTexture);
         Rlgl.Begin(DrawMode.Quads);

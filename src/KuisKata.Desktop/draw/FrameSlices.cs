@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using KuisKata.Desktop.App;
 using Raylib_cs;
 
@@ -16,6 +17,7 @@ namespace KuisKata.Desktop.Draw;
 /// frame); the heap keeps up to <see cref="KeptBytes"/> instead, so every slice
 /// reuses the pages the one before touched, and small slices cost no more time
 /// than large ones. A GPU is left alone.
+[SupportedOSPlatform("linux")]
 internal sealed unsafe class FrameSlices
 {
     /// A quarter of raylib's batch: some 1.5 MiB of triangles.
@@ -35,7 +37,7 @@ internal sealed unsafe class FrameSlices
     /// null. Main thread, with the window open.
     public static FrameSlices? ForSoftwareRenderer()
     {
-        if (!OperatingSystem.IsLinux() || GlFunction("glFinish") is not { } finish || GlFunction("glGetString") is not { } getString)
+        if (GlFunction("glFinish") is not { } finish || GlFunction("glGetString") is not { } getString)
         {
             return null;
         }

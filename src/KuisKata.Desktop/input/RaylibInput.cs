@@ -30,7 +30,7 @@ internal sealed class RaylibInput : IDisposable
     // Created once: the snapshot calls it only when the player pastes.
     private readonly Func<string?> clipboard = () => Raylib.GetClipboardText_();
 
-    private readonly X11Clicks? x11 = X11Clicks.TryOpen();
+    private readonly X11Clicks? x11 = OperatingSystem.IsLinux() ? X11Clicks.TryOpen() : null;
     private readonly List<int> typed = [];
     private readonly List<KeyPress> keys = [];
 
@@ -73,6 +73,11 @@ internal sealed class RaylibInput : IDisposable
             return;
         }
 
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         x11.Read();
         foreach (var down in x11.Buttons)
         {
@@ -85,7 +90,13 @@ internal sealed class RaylibInput : IDisposable
         }
     }
 
-    public void Dispose() => x11?.Dispose();
+    public void Dispose()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            x11?.Dispose();
+        }
+    }
 
     /// Puts what arrived since the last frame into a snapshot the pipeline has begun.
     /// <param name="pointer">False while a script drives the pointer instead.</param>

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.Input;
 
@@ -9,6 +10,7 @@ namespace KuisKata.Desktop.Input;
 /// events reach any client that asks for them, without taking them from the
 /// window's own connection. Linux under X with the input extension only;
 /// elsewhere <see cref="TryOpen"/> gives null and raylib's state is all there is.
+[SupportedOSPlatform("linux")]
 internal sealed unsafe class X11Clicks : IDisposable
 {
     private const string X11 = "libX11.so.6";
@@ -33,7 +35,7 @@ internal sealed unsafe class X11Clicks : IDisposable
 
     public static X11Clicks? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !NativeLibrary.TryLoad(X11, out _) || !NativeLibrary.TryLoad(Xi, out _))
         {
             return null;

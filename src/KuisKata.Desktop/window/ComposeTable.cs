@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.Window;
 
@@ -10,6 +11,7 @@ namespace KuisKata.Desktop.Window;
 /// answer has, so the game's windows open with an empty one. A player who keeps
 /// a table of their own (XCOMPOSEFILE, or ~/.XCompose) keeps it. Letters typed
 /// straight, and input method servers such as IBus, are not touched.
+[SupportedOSPlatform("linux")]
 internal static partial class ComposeTable
 {
     private const string Variable = "XCOMPOSEFILE";
@@ -17,7 +19,7 @@ internal static partial class ComposeTable
     /// Before a window opens, on the main thread.
     public static void LeaveOutUnlessTheirOwn()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) is not null || HasOwnTable())
+        if (Environment.GetEnvironmentVariable(Variable) is not null || HasOwnTable())
         {
             return;
         }

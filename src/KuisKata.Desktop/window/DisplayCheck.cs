@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
+using System.Runtime.Versioning;
 using KuisKata.Desktop.App;
 
 namespace KuisKata.Desktop.Window;
@@ -19,7 +20,7 @@ internal static class DisplayCheck
     public static string? Problem(out IDisposable? probe)
     {
         probe = null;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        if (!OperatingSystem.IsLinux())
         {
             return null;
         }
@@ -37,6 +38,7 @@ internal static class DisplayCheck
     /// DISPLAY is [host]:number[.screen]; a local server listens on a Unix socket
     /// (abstract, or under /tmp/.X11-unix), a remote one on TCP port 6000 + number.
     /// Read with a plain loop, as it runs on the way to the window on every start.
+    [SupportedOSPlatform("linux")]
     private static IDisposable? Connect(string display)
     {
         var colon = display.LastIndexOf(':');

@@ -1,11 +1,13 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.Window;
 
 /// When the X server goes away (it ended, the session was closed) Xlib calls
 /// its I/O error handler and then exits the process at once. The handler set
 /// here runs the game's way out first, which saves and never returns.
+[SupportedOSPlatform("linux")]
 internal static unsafe class DisplayLoss
 {
     private static volatile Action? lost;
@@ -14,11 +16,6 @@ internal static unsafe class DisplayLoss
     public static void Watch(Action wayOut)
     {
         lost = wayOut;
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         try
         {
             _ = XSetIOErrorHandler(&Handler);

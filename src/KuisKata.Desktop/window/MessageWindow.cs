@@ -19,7 +19,11 @@ internal static class MessageWindow
         }
 
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        ComposeTable.LeaveOutUnlessTheirOwn();
+        if (OperatingSystem.IsLinux())
+        {
+            ComposeTable.LeaveOutUnlessTheirOwn();
+        }
+
         using (probe)
         {
             Raylib.InitWindow(Width, Height, "KuisKata");

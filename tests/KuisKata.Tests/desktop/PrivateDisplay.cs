@@ -53,6 +53,8 @@ internal sealed class PrivateDisplay : IDisposable
         wm.ArgumentList.Add("-f");
         wm.ArgumentList.Add(config);
         wm.Environment["DISPLAY"] = name;
+        // twm makes its fonts for the locale and ends at once where a UTF-8 one finds none (C.UTF-8 with only the base fonts).
+        wm.Environment["LC_ALL"] = "C";
         var manager = Process.Start(wm) ?? throw new InvalidOperationException("could not start twm");
         _ = manager.StandardError.ReadToEndAsync();
         // It is ready once it manages a window: a test waits for its game's WM_STATE.

@@ -70,8 +70,15 @@ internal sealed class ChildProcess : IDisposable
     /// SIGKILL, as a crash or a power cut would end it.
     public void Kill() => process.Kill();
 
+    /// Safe to call again: a failed wait disposes it before the test's own using does.
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
@@ -79,6 +86,8 @@ internal sealed class ChildProcess : IDisposable
 
         process.Dispose();
     }
+
+    private bool disposed;
 
     /// The dotnet host that runs the tests, so the child runs on the same runtime.
     private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.Versioning;
 using KuisKata.Host.Store;
 using Microsoft.Win32.SafeHandles;
 
@@ -111,8 +112,11 @@ public sealed class DataFolderFiles(string folder)
             return;
         }
 
-        AtFolder(dir => FolderCalls.RenameAt(dir, from, to), $"rename {from} to {to}");
+        RenameLinux(from, to);
     }
+
+    [SupportedOSPlatform("linux")]
+    private void RenameLinux(string from, string to) => AtFolder(dir => FolderCalls.RenameAt(dir, from, to), $"rename {from} to {to}");
 
     /// Renames only if nothing is named to yet; false when something is.
     public bool RenameNoReplace(string from, string to)
@@ -302,6 +306,7 @@ public sealed class DataFolderFiles(string folder)
         }
     }
 
+    [SupportedOSPlatform("linux")]
     internal static string Describe(int type) => type switch
     {
         Libc.S_IFDIR => "is a folder",
@@ -317,12 +322,14 @@ public sealed class DataFolderFiles(string folder)
         string.Create(CultureInfo.InvariantCulture, $"is {size} bytes, more than the {maxBytes} it may be");
 
     /// Why a file cannot be used, or null when it is a plain file of the folder's own.
+    [SupportedOSPlatform("linux")]
     private static string? Judge(FileFacts facts) =>
         facts.Type != Libc.S_IFREG ? Describe(facts.Type)
         // Another name for the same file may sit outside the folder: writing it writes there.
         : facts.Links > 1 ? "has other names (hard links) outside the game's control"
         : null;
 
+    [SupportedOSPlatform("linux")]
     private SafeFileHandle OpenLinux(string name, DataFileMode mode)
     {
         var flags = mode switch
@@ -380,12 +387,14 @@ public sealed class DataFolderFiles(string folder)
         }
     }
 
+    [SupportedOSPlatform("linux")]
     private int OpenFolder()
     {
         var dir = FolderCalls.OpenFolder(Folder);
         return dir >= 0 ? dir : throw new DataFileException($"cannot open the data folder: {Libc.Describe(FolderCalls.Errno)}", DataFileProblem.Failed, FolderCalls.Errno);
     }
 
+    [SupportedOSPlatform("linux")]
     private void AtFolder(Func<int, int> call, string what)
     {
         var dir = OpenFolder();
@@ -402,6 +411,7 @@ public sealed class DataFolderFiles(string folder)
         }
     }
 
+    [SupportedOSPlatform("linux")]
     private static DataFileException Refusal(string name, int errno) => errno switch
     {
         Libc.ELOOP => new($"{name} is a symbolic link", DataFileProblem.Wrong, errno),
@@ -412,9 +422,11 @@ public sealed class DataFolderFiles(string folder)
         _ => Failure($"open {name}", errno),
     };
 
+    [SupportedOSPlatform("linux")]
     private static DataFileException Failure(string what, int errno) =>
         new($"cannot {what}: {Libc.Describe(errno)}", Unwritable(errno) ? DataFileProblem.Unwritable : DataFileProblem.Failed, errno);
 
+    [SupportedOSPlatform("linux")]
     internal static bool Unwritable(int errno) =>
         errno is FolderCalls.EROFS or FolderCalls.EACCES or FolderCalls.EPERM or FolderCalls.ENOSPC or FolderCalls.EDQUOT;
 

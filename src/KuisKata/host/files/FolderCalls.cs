@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using System.Text;
 using KuisKata.Host.Store;
 
@@ -6,6 +7,7 @@ namespace KuisKata.Host.Files;
 
 /// The libc calls that work on a name relative to an open folder, so a name in
 /// the data folder can never lead out of it. Linux only; see <see cref="Libc.Usable"/>.
+[SupportedOSPlatform("linux")]
 internal static class FolderCalls
 {
     public const int EPERM = 1;

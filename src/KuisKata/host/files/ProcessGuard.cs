@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using System.Text;
 using KuisKata.Host.Store;
 
@@ -40,7 +41,7 @@ public sealed class ProcessGuard : IDisposable
     /// knock on; the guard keeps it and lets it go. -1 for a stand-in.
     public int Listen(int backlog)
     {
-        if (fd < 0)
+        if (fd < 0 || !Libc.Usable)
         {
             return -1;
         }
@@ -54,13 +55,14 @@ public sealed class ProcessGuard : IDisposable
 
     public void Dispose()
     {
-        if (fd >= 0)
+        if (fd >= 0 && Libc.Usable)
         {
             Libc.Close(fd);
         }
     }
 
     /// The user and the folder's full path: one user cannot hold another's name.
+    [SupportedOSPlatform("linux")]
     private static string NameFor(string folder)
     {
         // FNV-1a: a spread of the path's bytes, not a secret.
@@ -73,6 +75,7 @@ public sealed class ProcessGuard : IDisposable
         return string.Create(CultureInfo.InvariantCulture, $"kuiskata/{geteuid()}/{hash:x16}");
     }
 
+    [SupportedOSPlatform("linux")]
     [DllImport("libc")]
     private static extern uint geteuid();
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Microsoft.Win32.SafeHandles;
 
 namespace KuisKata.Host.Store;
@@ -6,6 +7,7 @@ namespace KuisKata.Host.Store;
 /// The libc calls the runtime has no managed form of that work on an open handle:
 /// reading without blocking and an fsync that reports every failure. The calls on
 /// names in a folder are in <see cref="Files.FolderCalls"/>. Linux only.
+[SupportedOSPlatform("linux")]
 internal static class Libc
 {
     public const int ENOENT = 2;
@@ -27,6 +29,7 @@ internal static class Libc
     public const int S_IFSOCK = 0xC000;
 
     /// Linux with a glibc-like libc; anything else uses the managed stand-ins.
+    [SupportedOSPlatformGuard("linux")]
     public static bool Usable { get; } = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out _);
 
     public static int Errno => Marshal.GetLastPInvokeError();

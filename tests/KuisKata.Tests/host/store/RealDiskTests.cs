@@ -13,6 +13,7 @@ public sealed class RealDiskTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void AFlushTheDiskRefusesIsAnError()
     {
         // fsync on /dev/null fails with EINVAL; FileStream.Flush(true) lets that pass silently.
