@@ -54,12 +54,15 @@ internal sealed class GameLoop : IDisposable
 
     public int Frames => frame;
 
+    /// Whether the loop ended because the window was closed.
+    public bool Closed => raylibInput.CloseRequested;
+
     public void Dispose() => raylibInput.Dispose();
 
     public void Run(int? frameLimit)
     {
         // "Keluar" leaves as closing the window does: the way out saves.
-        while (!stop.Requested && !window.CloseRequested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
+        while (!stop.Requested && !raylibInput.CloseRequested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
