@@ -63,6 +63,13 @@ public sealed partial class GameManager
         var p = shown.IndexOf('_', StringComparison.Ordinal);
         nText = p < 0 ? shown : string.Concat(shown.AsSpan(0, p), [answers[vLevel - 1][p / 2]], shown.AsSpan(p + 1));
         word.Text = nText.ToUpperInvariant();
+        var slot = p < 0 ? -1 : p / 2;
+        if (slot is >= 0 and < 64)
+        {
+            hinted |= 1UL << slot;
+        }
+
+        LetterRevealed?.Invoke(vLevel, slot);
         RewardHandled?.Invoke(sender, true);
     }
 }
