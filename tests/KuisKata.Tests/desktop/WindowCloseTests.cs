@@ -28,6 +28,7 @@ public sealed class WindowCloseTests : IDisposable
         { "game", "nothing (the wait between frames)" },
         { "game", "typing (frames being drawn)" },
         { "game", "answering right (the right-answer feedback)" },
+        { "game", "checking the right answer, typed in the same burst as the close" },
         { "game", "asking for a hint (the video coming up)" },
     };
 
@@ -56,10 +57,10 @@ public sealed class WindowCloseTests : IDisposable
                     break;
             }
 
-            WindowManager.Close(display.Name, window);
+            WindowManager.Close(display.Name, window, moment.Contains("same burst", StringComparison.Ordinal) ? "cewek" : "");
 
             AssertClosed(game, folder, $"{screen}, {moment}, try {attempt + 1}");
-            if (moment.StartsWith("answering", StringComparison.Ordinal))
+            if (moment.Contains("right answer", StringComparison.Ordinal) || moment.StartsWith("answering", StringComparison.Ordinal))
             {
                 Assert.Equal(2, StoredLevel.OnDisk(folder));
             }

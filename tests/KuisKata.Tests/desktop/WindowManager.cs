@@ -10,10 +10,14 @@ namespace KuisKata.Tests.Desktop;
 internal static unsafe class WindowManager
 {
     private const string X11 = "libX11.so.6";
+    private const string Xtst = "libXtst.so.6";
     private const int ClientMessage = 33;
+    private const nuint Return = 0xFF0D;
 
     /// Asks the window (an id as xdotool prints it) on the display to close.
-    public static void Close(string display, string window)
+    /// <param name="typedFirst">Lower-case letters typed, then Enter, on the keyboard
+    /// in the same burst as the close, so that all of it reaches the game in one read.</param>
+    public static void Close(string display, string window, string typedFirst = "")
     {
         var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
         nint connection;
@@ -25,6 +29,14 @@ internal static unsafe class WindowManager
         Assert.True(connection != 0, $"cannot open the display {display}");
         try
         {
+            foreach (var keysym in typedFirst.Select(c => (nuint)c).Append(Return).Where(_ => typedFirst.Length > 0))
+            {
+                var code = XKeysymToKeycode(connection, keysym);
+                Assert.True(code != 0, $"no key makes {keysym:x}");
+                _ = XTestFakeKeyEvent(connection, code, 1, 0);
+                _ = XTestFakeKeyEvent(connection, code, 0, 0);
+            }
+
             var message = new XClientMessageEvent
             {
                 Type = ClientMessage,
@@ -79,4 +91,10 @@ internal static unsafe class WindowManager
 
     [DllImport(X11)]
     private static extern int XFlush(nint display);
+
+    [DllImport(X11)]
+    private static extern uint XKeysymToKeycode(nint display, nuint keysym);
+
+    [DllImport(Xtst)]
+    private static extern int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 }
