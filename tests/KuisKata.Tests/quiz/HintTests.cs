@@ -151,7 +151,7 @@ public class HintTests
         game.Press(game.Hint);
         Assert.Equal(SimulatedAdState.Loaded, first.State);
         Assert.Equal(SimulatedAdState.Shown, ads[1].State);
-        Assert.True(ads[1].OnScreen);
+        Assert.Contains(game.Overlay, o => o.Name == "testAd");
     }
 
     [Fact]
