@@ -45,17 +45,10 @@ public sealed partial class GameManager
     public void HandleUserEarnedReward(object? sender, Reward args) =>
         Host.MainThread.Post(() => revealLetter(sender));
 
-    /// Told of every reward this screen handles, on the thread that handled it:
-    /// the ad it came from and whether it revealed a letter (false for a repeat).
-    /// Kept for the reward floods: once the word is whole, an applied reward and an
-    /// ignored repeat look the same on the screen.
-    internal event Action<object?, bool>? RewardHandled;
-
     private void revealLetter(object? sender)
     {
         if (!rewardedBy.Add(sender))
         {
-            RewardHandled?.Invoke(sender, false);
             return;
         }
 
@@ -70,6 +63,5 @@ public sealed partial class GameManager
         }
 
         LetterRevealed?.Invoke(vLevel, slot);
-        RewardHandled?.Invoke(sender, true);
     }
 }
