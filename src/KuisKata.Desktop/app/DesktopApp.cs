@@ -258,7 +258,10 @@ internal static class DesktopApp
         using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, start.Script, stop, settings, figures, start.Channel);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
-        var why = stop.Signal is { } signal ? $" (asked to stop by {signal})" : pipeline.Runner.QuitRequested ? " (the player chose Keluar)" : "";
+        var why = stop.Signal is { } signal ? $" (asked to stop by {signal})"
+            : loop.Closed ? " (the window was closed)"
+            : pipeline.Runner.QuitRequested ? " (the player chose Keluar)"
+            : "";
         log.Line($"leaving after {loop.Frames} frames{why}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {

@@ -54,13 +54,20 @@ internal sealed class GameLoop : IDisposable
 
     public int Frames => frame;
 
+    /// Whether the loop ended because the window was closed.
+    public bool Closed => raylibInput.CloseRequested;
+
     public void Dispose() => raylibInput.Dispose();
 
     public void Run(int? frameLimit)
     {
         // "Keluar" leaves as closing the window does: the way out saves.
-        while (!stop.Requested && !window.CloseRequested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
+        while (!stop.Requested && !pipeline.Runner.QuitRequested && (frameLimit is null || frame < frameLimit))
         {
+            // A close the polls have brought ends the loop after this frame, which
+            // still takes the keys and clicks that came before it (an answer
+            // checked just before the window closed is saved).
+            var closing = raylibInput.CloseRequested;
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var step = timer.Begin();
             var lettersArrived = fonts.Update();
@@ -108,6 +115,12 @@ internal sealed class GameLoop : IDisposable
             window.FrameEnded(drawn);
 
             script?.Shown(frame, started);
+            if (closing)
+            {
+                frame++;
+                break;
+            }
+
             timer.End(poll, pace);
             frame++;
         }

@@ -12,7 +12,8 @@ namespace KuisKata.Desktop.Input;
 /// queued before a key in the same poll applies to it (a quick Alt+← stays
 /// Alt+←); a burst that fills raylib's character queue is reported as typing
 /// lost, never dropped silently; under X, a press and release within one poll
-/// still count as a click. Main thread only; nothing here allocates once its
+/// still count as a click. The window's close request is kept here too: raylib
+/// forgets it at its next poll, and the loop polls many times a frame. Main thread only; nothing here allocates once its
 /// lists have grown.
 internal sealed class RaylibInput : IDisposable
 {
@@ -47,6 +48,10 @@ internal sealed class RaylibInput : IDisposable
 
     /// Whether a press and release within one poll can be seen here.
     public bool SeesInstantClicks => x11 is not null;
+
+    /// Whether any poll so far brought the window manager's request to close the
+    /// window (its close button, Alt+F4): raylib's own flag lasts one poll only.
+    public bool CloseRequested { get; private set; }
 
     /// Whether the window's size changed in a poll since this was last asked.
     public bool TakeResized()
@@ -135,6 +140,7 @@ internal sealed class RaylibInput : IDisposable
 
     private void DrainRaylib()
     {
+        CloseRequested |= Raylib.WindowShouldClose();
         var chars = 0;
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

@@ -67,8 +67,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
-
     /// Called after every frame: what waits for the first frame to be on the
     /// screen, the window's icon, is decoded on a worker from then on and set
     /// once it is ready.

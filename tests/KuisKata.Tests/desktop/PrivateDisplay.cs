@@ -28,7 +28,8 @@ internal sealed class PrivateDisplay : IDisposable
     public static bool Available(bool windowManager) =>
         Command.OnPath("Xvfb") && (!windowManager || Command.OnPath("twm"));
 
-    public static PrivateDisplay Start(bool windowManager)
+    /// <param name="managerRules">More lines for the window manager's configuration (its key bindings).</param>
+    public static PrivateDisplay Start(bool windowManager, string managerRules = "")
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -48,7 +49,7 @@ internal sealed class PrivateDisplay : IDisposable
 
         // Windows placed where they ask, with no click to place them, as a desktop would.
         var config = Path.GetTempFileName();
-        File.WriteAllText(config, "RandomPlacement\nUsePPosition \"on\"\n");
+        File.WriteAllText(config, "RandomPlacement\nUsePPosition \"on\"\n" + managerRules);
         var wm = new ProcessStartInfo("twm") { UseShellExecute = false, RedirectStandardError = true };
         wm.ArgumentList.Add("-f");
         wm.ArgumentList.Add(config);
