@@ -99,7 +99,7 @@ win_x64() {
     local name=kuiskata-$version-win-x64 out=$work/build-win-x64
     # Without ReadyToRun: Wine (Debian's 8.0, which CI runs the program under) cannot
     # map the precompiled code inside a single file, and the runtime then fails to
-    # load at all. The JIT costs a start some 85 ms more (docs/performance.md).
+    # load at all. The JIT costs a start some 185 ms (docs/performance.md).
     single_file win-x64 "$out" -p:PublishReadyToRun=false
     local stage=$work/$name
     mkdir -p "$stage"
