@@ -44,8 +44,11 @@ public sealed class WindowsUnderWineTests(WineMachine wine) : IClassFixture<Wine
         string[] args = ["--scene", "game", "--frames", "5", "--ad-load-ms", "0"];
         DesktopProcess.RunOn(wine.Display.Name, [.. args, "--data-dir", Path.Combine(temp.Root, "linux"), "--screenshot", linuxShot]).AssertExit(0);
 
-        wine.Run(Program(), [.. args, "--data-dir", WineMachine.WindowsPath(Path.Combine(temp.Root, "windows")),
-            "--screenshot", WineMachine.WindowsPath(windowsShot)]).AssertExit(0);
+        var run = wine.Run(Program(), [.. args, "--data-dir", WineMachine.WindowsPath(Path.Combine(temp.Root, "windows")),
+            "--screenshot", WineMachine.WindowsPath(windowsShot)]);
+
+        run.AssertExit(0);
+        Assert.Equal("", run.Stderr);
 
         // The same fonts, drawing and renderer (Wine's OpenGL is the machine's): not a pixel apart.
         var linux = Png.Read(linuxShot);
