@@ -41,9 +41,10 @@ publish() {
     fi
 }
 
-# Self-contained, trimmed, one file, the runtime compiled ahead of time (ReadyToRun).
+# Self-contained, trimmed, one file, the runtime compiled ahead of time (ReadyToRun)
+# unless more arguments say otherwise.
 single_file() {
-    publish "$1" "$2" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
+    publish "$@" --self-contained -p:PublishSingleFile=true -p:PublishTrimmed=true
 }
 
 # The .NET runtime's licence notices, from the runtime pack the build used.
@@ -96,14 +97,17 @@ linux_x64() {
 
 win_x64() {
     local name=kuiskata-$version-win-x64 out=$work/build-win-x64
-    single_file win-x64 "$out"
+    # Without ReadyToRun: Wine (Debian's 8.0, which CI runs the program under) cannot
+    # map the precompiled code inside a single file, and the runtime then fails to
+    # load at all. The JIT costs a start some 185 ms (docs/performance.md).
+    single_file win-x64 "$out" -p:PublishReadyToRun=false
     local stage=$work/$name
     mkdir -p "$stage"
     cp "$out/KuisKata.Desktop.exe" "$stage/KuisKata.exe"
     cp "$out/raylib.dll" "$stage/raylib.dll"
     texts "$stage" windows win-x64
-    # Notepad and friends read these best with Windows line ends.
-    sed -i 's/$/\r/' "$stage"/*.txt "$stage/LICENSE"
+    # Notepad and friends read these best with Windows line ends; some sources have them already.
+    sed -i 's/\r*$/\r/' "$stage"/*.txt "$stage/LICENSE"
     find "$stage" -exec touch -d "@$SOURCE_DATE_EPOCH" {} +
     (cd "$work" && find "$name" -print | LC_ALL=C sort | zip -X -9 -q "../../dist/$name.zip" -@)
 }

@@ -57,7 +57,23 @@ internal sealed class FrameTimer
 
         for (var left = start + Period - Raylib.GetTime(); left > 0; left = start + Period - Raylib.GetTime())
         {
-            Raylib.WaitTime(Math.Min(left, PollPeriod));
+            if (OperatingSystem.IsWindows())
+            {
+                // Windows sleeps in whole milliseconds, and raylib's wait turns one
+                // under a millisecond into Sleep(0) and a spin: a whole one each poll
+                // instead, the frame ending when under half of one is left.
+                if (left < PollPeriod / 2)
+                {
+                    break;
+                }
+
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Raylib.WaitTime(Math.Min(left, PollPeriod));
+            }
+
             poll();
         }
     }

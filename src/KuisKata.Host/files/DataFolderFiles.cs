@@ -204,9 +204,14 @@ public sealed class DataFolderFiles(string folder)
     /// false when another process holds it.
     public static bool TryLock(SafeFileHandle file)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsLock.TryTake(file);
+        }
+
         if (!Libc.Usable)
         {
-            return true; // the managed stand-in opened the lock file for this process alone
+            return true; // no system lock known here: the guard alone keeps the folder
         }
 
         var added = false;

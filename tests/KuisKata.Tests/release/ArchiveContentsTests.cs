@@ -34,6 +34,33 @@ public class ArchiveContentsTests
         }
     }
 
+    /// Notepad shows a lone LF as no break and a CR before CRLF as one line too many.
+    [Fact]
+    public void TheWindowsTextsEndEveryLineInExactlyOneCrlf()
+    {
+        var folder = ReleaseBuild.Unpack("win-x64");
+
+        Assert.All(Texts, name =>
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(folder, name));
+            var lines = 0;
+            for (var i = 0; i < bytes.Length; i++)
+            {
+                if (bytes[i] == '\n')
+                {
+                    Assert.True(i > 0 && bytes[i - 1] == '\r', $"{name}: line {lines + 1} ends in a bare LF");
+                    lines++;
+                }
+                else if (bytes[i] == '\r')
+                {
+                    Assert.True(i + 1 < bytes.Length && bytes[i + 1] == '\n', $"{name}: line {lines + 1} has a CR not followed by LF");
+                }
+            }
+
+            Assert.True(lines > 1, $"{name} has no lines");
+        });
+    }
+
     [Fact]
     public void TheLinuxArchiveHasTheIconInEverySizeFrom16To512()
     {
