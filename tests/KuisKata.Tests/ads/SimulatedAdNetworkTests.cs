@@ -55,7 +55,7 @@ public class SimulatedAdNetworkTests
         var game = world.Open();
         var mainThread = Environment.CurrentManagedThreadId;
         var ad = Assert.Single(world.Ads.RewardedAds);
-        Assert.Equal(AdUnitIds.hintAdUnitId, ad.AdUnitId);
+        Assert.Equal(GivenAdUnits.Hint, ad.AdUnitId);
         var rewardThreads = new List<int>();
         ad.OnUserEarnedReward += (sender, reward) =>
         {
