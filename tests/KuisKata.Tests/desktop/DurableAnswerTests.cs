@@ -52,10 +52,13 @@ public sealed class DurableAnswerTests
         }
 
         var seen = Stopwatch.GetTimestamp();
+        // Saved by the running game, not by its way out.
+        Assert.False(game.HasExited, "level 2 reached the disk only as the game ended");
         return (Ms(seen - mark.Started), Ms(seen - mark.Shown));
     }
 
-    /// Whether a SIGKILL the given time after the new level was shown lost it.
+    /// Whether a SIGKILL the given time after the new level was shown lost it. Lost
+    /// or not, what it leaves is a whole progress file (or none): a broken one fails.
     private static bool KillAfterShown(int delayMs)
     {
         using var temp = new TempFolder();
@@ -69,7 +72,9 @@ public sealed class DurableAnswerTests
 
         game.Crash();
         game.Wait();
-        return LevelOnDisk(temp) != 2;
+        var level = StoredLevel.OnDisk(temp.Data) ?? 1;
+        Assert.InRange(level, 1, 2);
+        return level != 2;
     }
 
     private static DesktopProcess Start(TempFolder temp, out TaskCompletionSource<(long Started, long Shown)> marked)
