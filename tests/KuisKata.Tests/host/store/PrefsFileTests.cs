@@ -179,6 +179,45 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Equal(2, disk.Renames);
     }
 
+    /// A failed save leaves its change to be tried again after a pause; a change newer
+    /// than anything tried is tried at once, even one made while the failing save ran.
+    [Fact]
+    public void AChangeMadeWhileASaveFailsIsTriedAtOnceAndAFailureAgainOnlyAfterThePause()
+    {
+        var clock = new ManualTimeProvider();
+        using var release = new ManualResetEventSlim(false);
+        var disk = new FaultyDisk { HoldWrites = release };
+        disk.Fail(nameof(IPrefsTemp.Write), new IOException("No space left on device", 28));
+        using var store = PrefsFile.Open(temp.Data, log, disk, time: clock);
+        store.SetInt(StoredLevel.Key, 1);
+        Assert.True(disk.HeldWrites.Wait(HangGuard, TestContext.Current.CancellationToken), "the save of 1 never began");
+
+        store.SetInt(StoredLevel.Key, 2);
+        disk.HoldWrites = null;
+        release.Set();
+        Eventually(() => disk.Failures == 2, "the change made during the failing save was tried");
+
+        clock.Advance(PrefsWriter.RetryDelay - TimeSpan.FromMilliseconds(1));
+        Assert.Equal(2, disk.Failures);
+        clock.Advance(TimeSpan.FromMilliseconds(1));
+        Eventually(() => disk.Failures == 3, "the failed save was tried again after the pause");
+
+        disk.Heal();
+        clock.Advance(PrefsWriter.RetryDelay);
+        Eventually(() => StoredLevel.OnDisk(temp.Data) == 2, "the disk taking saves again got the level");
+        Assert.Equal(3, disk.Failures);
+    }
+
+    private static void Eventually(Func<bool> done, string what)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(guard.Elapsed < HangGuard, $"never: {what}");
+            Thread.Sleep(1);
+        }
+    }
+
     [Fact]
     public void SettingTheValueAlreadyStoredWritesNothing()
     {
