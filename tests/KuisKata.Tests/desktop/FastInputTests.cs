@@ -36,11 +36,11 @@ public sealed class FastInputTests : IDisposable
         var run = Play(1, window => TypeAfterWarmingUp("0"));
 
         var (arrived, lost) = (run.Figure("typed_units") - 1, run.Figure("typed_lost"));
-        if (arrived < Forty.Length)
-        {
-            Assert.True(lost > 0, $"{Forty.Length - arrived} of {Forty.Length} characters were lost and none was reported");
-            Assert.True(run.Shot.RedPixels(UnderTheField) > 20, "the field should say that letters were lost");
-        }
+        var red = run.Shot.RedPixels(UnderTheField);
+        Figures.Report($"burst of {Forty.Length} characters with no delay: {arrived} arrived, {lost} reported lost, {red} red pixels under the field");
+        Assert.InRange(arrived, 0, Forty.Length);
+        Assert.True(arrived == Forty.Length || lost > 0, $"{Forty.Length - arrived} of {Forty.Length} characters were lost and none was reported");
+        Assert.True(lost > 0 == red > 20, $"{lost} reported lost and {red} red pixels under the field: it must say letters were lost exactly when some were");
     }
 
     public static TheoryData<string> QuickWaysBack => new() { "alt+left", "instant click" };

@@ -65,7 +65,7 @@ internal sealed class ReadOnlyFolder : IDisposable
         }
     }
 
-    private static bool Chattr(string change, string folder)
+    internal static bool Chattr(string change, string folder)
     {
         try
         {
