@@ -27,14 +27,28 @@ def plain(name):
                   lambda m: chr(0x10000 + ((int(m[1], 16) - 0xD800) << 10) + int(m[2], 16) - 0xDC00), name)
 
 
-ran = collections.Counter(plain(r.get("testName")) for r in results)
+ran = [plain(r.get("testName")) for r in results]
 print(f"tests: {len(listed)} listed, {len(results)} reported ("
-      + ", ".join(f"{n} {o.lower()}" for o, n in sorted(outcomes.items())) + ")")
+      + ", ".join(f"{n} {'skipped' if o == 'NotExecuted' else o.lower()}" for o, n in sorted(outcomes.items())) + ")")
 if len(results) == len(listed):
     sys.exit(0)
-for name in sorted((collections.Counter(listed) - ran).elements()):
+
+# The listing shortens long argument values with "···" where the results may spell them out.
+unmatched = collections.Counter(ran)
+missing = []
+for name in listed:
+    if unmatched[name] > 0:
+        unmatched[name] -= 1
+        continue
+    pattern = re.compile(".*?".join(re.escape(part) for part in name.split("···")) + ".*")
+    found = next((r for r in unmatched if unmatched[r] > 0 and pattern.fullmatch(r)), None)
+    if found is None:
+        missing.append(name)
+    else:
+        unmatched[found] -= 1
+for name in missing:
     print(f"  listed, never reported: {name}")
-for name in sorted((ran - collections.Counter(listed)).elements()):
+for name in sorted(unmatched.elements()):
     print(f"  reported, never listed: {name}")
 print(f"test-count: {len(listed)} tests listed but {len(results)} reported", file=sys.stderr)
 sys.exit(1)

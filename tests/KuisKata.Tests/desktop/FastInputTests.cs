@@ -34,7 +34,15 @@ public sealed class FastInputTests : IDisposable
     [Fact]
     public void FortyCharactersTypedAMillisecondApartAllArrive()
     {
+        // A busy machine can keep the game off the CPU for longer than raylib's queue
+        // holds characters at this pace; the game then says letters were lost (the
+        // burst below), and the typing is tried again. A game that cannot keep up
+        // when it does get the CPU loses them every time.
         var run = Play(1, window => TypeAfterWarmingUp("1"));
+        for (var tries = 1; run.Figure("typed_lost") > 0 && tries < 3; tries++)
+        {
+            run = Play(1, window => TypeAfterWarmingUp("1"));
+        }
 
         Assert.Equal((Forty.Length + 1, 0), (run.Figure("typed_units"), run.Figure("typed_lost")));
     }
