@@ -60,7 +60,7 @@ public sealed class FastInputTests : IDisposable
         }
     }
 
-    public static TheoryData<string> QuickWaysBack => new() { "alt+left", "instant click" };
+    public static TheoryData<string> QuickWaysBack => new() { "alt+left", "alt held from the poll before", "instant click" };
 
     [Theory]
     [MemberData(nameof(QuickWaysBack))]
@@ -72,6 +72,18 @@ public sealed class FastInputTests : IDisposable
             {
                 // Each chord is pressed and released at once.
                 XdoTool.Run("key", "alt+Left", "alt+Left", "alt+Left");
+            }
+            else if (way == "alt held from the poll before")
+            {
+                // As a game kept off the CPU sees a quick chord: Alt in one poll, then
+                // ← pressed and released and Alt released in the next.
+                for (var step = 0; step < 3; step++)
+                {
+                    XdoTool.Run("keydown", "alt");
+                    Playing.WaitForInputRead();
+                    XdoTool.Run("key", "--delay", "0", "Left", "keyup", "alt");
+                    Playing.WaitForInputRead();
+                }
             }
             else
             {
