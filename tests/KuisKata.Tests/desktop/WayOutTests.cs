@@ -42,7 +42,8 @@ public sealed class WayOutTests : IDisposable
     public void TheDisplayGoingAwaySavesClosesTheLogAndSaysSo()
     {
         DesktopProcess.RequireDisplay();
-        using var server = OwnDisplay.Start();
+        Assert.SkipUnless(PrivateDisplay.Available(windowManager: false), "no Xvfb to run a display of the test's own");
+        using var server = PrivateDisplay.Start(windowManager: false);
         using var game = StartPlaying(server.Name);
 
         server.Dispose();
@@ -68,7 +69,8 @@ public sealed class WayOutTests : IDisposable
         File.WriteAllText(temp.Prefs, """{"keyLevel": 1}""");
         Assert.SkipUnless(ReadOnlyFolder.Chattr("+i", temp.Prefs), "no immutable attribute here (chattr +i needs root and ext4, xfs, btrfs or tmpfs)");
         prefsImmutable = true;
-        using var server = OwnDisplay.Start();
+        Assert.SkipUnless(PrivateDisplay.Available(windowManager: false), "no Xvfb to run a display of the test's own");
+        using var server = PrivateDisplay.Start(windowManager: false);
         using var game = Start(server.Name);
         GameLog.WaitFor(game, Log, "could not save prefs.json");
         if (disk == "taking it again")
@@ -143,64 +145,6 @@ public sealed class WayOutTests : IDisposable
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException)
         {
             return false;
-        }
-    }
-
-    /// An X server of the test's own, so it can be ended under the game.
-    private sealed class OwnDisplay : IDisposable
-    {
-        private readonly Process server;
-
-        private OwnDisplay(Process server, string name)
-        {
-            this.server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        /// Xvfb picks a free display itself and names it on -displayfd once it takes clients.
-        public static OwnDisplay Start()
-        {
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            Process server;
-            try
-            {
-                server = Process.Start(start)!;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                Assert.Skip("no Xvfb to run a display of the test's own");
-                throw;
-            }
-
-            var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
-            Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb named no display");
-            return new OwnDisplay(server, ":" + number.Trim());
-        }
-
-        private bool ended;
-
-        public void Dispose()
-        {
-            if (ended)
-            {
-                return;
-            }
-
-            ended = true;
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit(TimeSpan.FromSeconds(10));
-            }
-
-            server.Dispose();
         }
     }
 }
