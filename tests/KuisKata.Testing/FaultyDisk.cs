@@ -43,6 +43,10 @@ internal sealed class FaultyDisk(IPrefsDisk inner) : IPrefsDisk
     /// While set, a save waits at its write until this is set free.
     public ManualResetEventSlim? HoldWrites { get; set; }
 
+    /// Released once for each write that came to <see cref="HoldWrites"/>: a test
+    /// waits on it to know a save is under way.
+    public SemaphoreSlim HeldWrites { get; } = new(0);
+
     public int Renames => Volatile.Read(ref renames);
 
     /// How many calls a fault has failed so far.
@@ -104,7 +108,11 @@ internal sealed class FaultyDisk(IPrefsDisk inner) : IPrefsDisk
     {
         public void Write(ReadOnlySpan<byte> bytes)
         {
-            disk.HoldWrites?.Wait(TimeSpan.FromSeconds(10));
+            if (disk.HoldWrites is { } hold)
+            {
+                disk.HeldWrites.Release();
+                hold.Wait(TimeSpan.FromSeconds(10));
+            }
             if (disk.Happens(nameof(Write)))
             {
                 inner.Write(bytes);

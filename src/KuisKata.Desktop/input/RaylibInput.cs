@@ -39,6 +39,10 @@ internal sealed class RaylibInput : IDisposable
     private readonly Queue<bool> buttons = new();
     private int lost;
 
+    // The modifiers down when the last poll was drained: the next one may bring a
+    // key with the modifier's release, and raylib then says it is up.
+    private KeyModifiers heldAtLastPoll;
+
     // The wheel's turns since the last frame; raylib keeps only a poll's.
     private float wheel;
     private bool resized;
@@ -164,10 +168,12 @@ internal sealed class RaylibInput : IDisposable
             queuedAll |= ModifierOf((KeyboardKey)k) ?? 0;
         }
 
-        // Held since before this poll, and pressed in it ahead of the key (maybe
-        // released in it too: it still held the keys that came after it).
+        // Held since before this poll (maybe released in it, after the key: a
+        // quick Alt+← that a busy machine polls late), and pressed in it ahead of
+        // the key (maybe released in it too: it still held the keys that came after it).
         var held = ModifiersDown();
-        var queued = held & ~queuedAll;
+        var queued = (held | heldAtLastPoll) & ~queuedAll;
+        heldAtLastPoll = held;
         foreach (var k in pressed[..count])
         {
             var key = (KeyboardKey)k;

@@ -110,12 +110,15 @@ internal static class SettingsJson
         return null;
     }
 
+    /// A window no screen can hold (no size, or beyond the 16-bit coordinates X11
+    /// and Windows place windows in) is not known: it opens where a first start does.
     private static ScreenArea? Window(JsonObject root)
     {
         if (root["window"] is not JsonObject w
             || Whole(w, "x") is not { } x || Whole(w, "y") is not { } y
             || Whole(w, "width") is not { } width || Whole(w, "height") is not { } height
-            || width <= 0 || height <= 0)
+            || width is <= 0 or > short.MaxValue || height is <= 0 or > short.MaxValue
+            || x is < short.MinValue or > short.MaxValue || y is < short.MinValue or > short.MaxValue)
         {
             return null;
         }

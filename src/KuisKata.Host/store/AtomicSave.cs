@@ -8,16 +8,15 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
 {
     private readonly string target = Path.Combine(folder, file);
 
+    // Whether the folder's own entry is known durable. Saves run on one thread.
+    private bool folderKept;
+
     /// <paramref name="rehearsal"/> goes through every step but the rename and
     /// removes its temporary file: run once at start-up, it brings in all the code
     /// a save needs, so the first real save is as quick as the ones after it.
     public void Save(byte[] content, bool rehearsal = false)
     {
-        if (disk.EnsureFolder(folder) && Path.GetDirectoryName(Path.GetFullPath(folder)) is { } parent)
-        {
-            // A folder made just now must itself survive a power cut.
-            disk.FlushFolder(parent);
-        }
+        KeepFolder();
         var (file, temp) = CreateTemp();
         bool renamed = false;
         try
@@ -43,6 +42,31 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
                 TryDelete(temp);
             }
         }
+    }
+
+    /// A folder made moments ago survives a power cut only once its parent is flushed.
+    /// Whoever made it (the store opening, the lock, the log, or this save after the
+    /// player removed it), the first save of a run flushes the parent, and so does any
+    /// save that has to make the folder again.
+    private void KeepFolder()
+    {
+        var made = disk.EnsureFolder(folder);
+        if ((folderKept && !made) || Path.GetDirectoryName(Path.GetFullPath(folder)) is not { } parent)
+        {
+            return;
+        }
+
+        try
+        {
+            disk.FlushFolder(parent);
+        }
+        catch (Exception e) when (!made && e is IOException or UnauthorizedAccessException)
+        {
+            // A parent this process may search but not read cannot be flushed; unless this
+            // save made the folder in it, that must not make every save fail.
+        }
+
+        folderKept = true;
     }
 
     /// Writes a file under a name nothing has yet, as durably as <see cref="Save"/>;

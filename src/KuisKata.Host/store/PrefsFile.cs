@@ -16,13 +16,13 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
     private readonly ILog log;
     private volatile bool changedInMemoryOnly;
 
-    private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave, ILog log)
+    private PrefsFile(string folder, PrefsEntries entries, IPrefsDisk disk, FailureNotice notice, bool canSave, ILog log, TimeProvider? time)
     {
         this.entries = entries;
         this.log = log;
         if (canSave)
         {
-            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, Path.Combine(folder, PrefsNames.File));
+            writer = new PrefsWriter(Render, new AtomicSave(disk, folder), notice, Path.Combine(folder, PrefsNames.File), time: time);
             copies = new AtomicSave(disk, folder);
         }
     }
@@ -37,13 +37,14 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
     /// on any thread, when saving fails and recovers and when a broken file was set aside.
     public static PrefsFile Open(string dataFolder, ILog log, Action<string> tellPlayer) => Open(dataFolder, log, RealDisk.Instance, tellPlayer);
 
-    internal static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk, Action<string>? tellPlayer = null)
+    /// <param name="time">Times the pause before a failed save is tried again.</param>
+    internal static PrefsFile Open(string dataFolder, ILog log, IPrefsDisk disk, Action<string>? tellPlayer = null, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         var notice = new FailureNotice(log, tellPlayer);
         var loaded = DataFileLoader.Load(disk, dataFolder, Kind, notice);
-        return new PrefsFile(dataFolder, loaded.Contents ?? new PrefsEntries(), disk, notice, loaded.CanSave, log);
+        return new PrefsFile(dataFolder, loaded.Contents ?? new PrefsEntries(), disk, notice, loaded.CanSave, log, time);
     }
 
     public int GetInt(string key)

@@ -5,7 +5,7 @@ namespace KuisKata.Host.Store;
 /// every few seconds, and sooner when something changes or someone flushes.
 internal sealed class PrefsWriter : IDisposable
 {
-    private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(2);
+    internal static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(2);
 
     private readonly object gate = new();
     private readonly Func<byte[]> render;
@@ -14,7 +14,9 @@ internal sealed class PrefsWriter : IDisposable
     private readonly string path;
     private readonly string label;
     private readonly string kept;
+    private readonly TimeProvider time;
     private readonly Thread thread;
+    private ITimer? retry;      // armed by the last failed attempt
 
     private long changes;       // bumped by every change
     private long saved;         // the change count known to be on disk
@@ -28,8 +30,9 @@ internal sealed class PrefsWriter : IDisposable
 
     /// <param name="label">Starts its log lines ("prefs"); <paramref name="kept"/> says what
     /// becomes of the unsaved changes.</param>
+    /// <param name="time">Times the pause before a failed save is tried again.</param>
     public PrefsWriter(Func<byte[]> render, AtomicSave save, FailureNotice notice, string path, string label = "prefs",
-        string kept = "progress stays in memory and is saved once the disk allows")
+        string kept = "progress stays in memory and is saved once the disk allows", TimeProvider? time = null)
     {
         this.render = render;
         this.save = save;
@@ -37,6 +40,7 @@ internal sealed class PrefsWriter : IDisposable
         this.path = path;
         this.label = label;
         this.kept = kept;
+        this.time = time ?? TimeProvider.System;
         thread = new Thread(Run) { IsBackground = true, Name = "prefs writer" };
         thread.Start();
     }
@@ -147,14 +151,10 @@ internal sealed class PrefsWriter : IDisposable
                 {
                     if (stopping)
                     {
+                        retry?.Dispose();
                         return;
                     }
-                    bool failing = saved < tried;
-                    // A failed save is tried again after a pause even if nothing new comes.
-                    if (!Monitor.Wait(gate, failing ? RetryDelay : Timeout.InfiniteTimeSpan) && failing)
-                    {
-                        retryNow = true;
-                    }
+                    Monitor.Wait(gate);
                 }
                 // A real save due now brings in the same code; the rehearsal is then not needed.
                 rehearsal = rehearse && !Due();
@@ -172,10 +172,11 @@ internal sealed class PrefsWriter : IDisposable
                 continue;
             }
             bool ok = TrySave(out string? problem);
+            long attempt;
             lock (gate)
             {
                 saving = false;
-                attempts++;
+                attempt = ++attempts;
                 tried = version;
                 if (ok)
                 {
@@ -187,10 +188,35 @@ internal sealed class PrefsWriter : IDisposable
                 }
                 Monitor.PulseAll(gate);
             }
+            if (!ok)
+            {
+                // A failed save is tried again after a pause even if nothing new comes. Armed
+                // outside the lock, since a timer may fire before CreateTimer returns.
+                var timer = time.CreateTimer(_ => RetryDue(attempt), null, RetryDelay, Timeout.InfiniteTimeSpan);
+                lock (gate)
+                {
+                    retry?.Dispose();
+                    retry = timer;
+                }
+            }
         }
     }
 
     private bool Due() => changes > saved && (changes > tried || retryNow);
+
+    /// The pause after failed attempt number <paramref name="attempt"/> is over; any
+    /// attempt since (brought on by a change or a flush) was its retry already.
+    private void RetryDue(long attempt)
+    {
+        lock (gate)
+        {
+            if (!saving && attempts == attempt)
+            {
+                retryNow = true;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
 
     private void Rehearsal()
     {

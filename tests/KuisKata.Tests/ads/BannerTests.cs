@@ -21,7 +21,7 @@ public class BannerTests
         Assert.Equal(banners, asked.Count);
         Assert.All(asked, banner =>
         {
-            Assert.Equal(AdUnitIds.bannerAdUnitId, banner.AdUnitId);
+            Assert.Equal(GivenAdUnits.Banner, banner.AdUnitId);
             Assert.Equal(new AdSize(320, 50), banner.Size);
             Assert.Equal(AdPosition.Top, banner.Position);
             Assert.NotEqual(SimulatedAdState.Created, banner.State);

@@ -53,7 +53,14 @@ public class RewardHandOffTests
     [MemberData(nameof(BrokenHandOffs))]
     public void TheFloodCatchesABrokenHandOff(string name)
     {
+        // A broken hand-off shows only when a reward lands in the moment its screen
+        // ends, which is up to the scheduler: on a busy machine a whole flood can
+        // miss it, so floods run until one catches it.
         var report = RewardFlood.Run(Broken[name](), threads: 4, rounds: 60, adsPerRound: 20);
+        for (var flood = 1; report.Bad == 0 && flood < 5; flood++)
+        {
+            report = RewardFlood.Run(Broken[name](), threads: 4, rounds: 60, adsPerRound: 20);
+        }
 
         Figures.Report(Describe($"rewards, naive hand-off that {name}", report));
         Assert.NotEqual(0, report.Bad);

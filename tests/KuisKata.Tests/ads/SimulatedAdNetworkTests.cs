@@ -55,7 +55,7 @@ public class SimulatedAdNetworkTests
         var game = world.Open();
         var mainThread = Environment.CurrentManagedThreadId;
         var ad = Assert.Single(world.Ads.RewardedAds);
-        Assert.Equal(AdUnitIds.hintAdUnitId, ad.AdUnitId);
+        Assert.Equal(GivenAdUnits.Hint, ad.AdUnitId);
         var rewardThreads = new List<int>();
         ad.OnUserEarnedReward += (sender, reward) =>
         {
@@ -160,35 +160,5 @@ public class SimulatedAdNetworkTests
 
         ads.CreateBannerView("unit", AdSize.Banner, AdPosition.Top).LoadAd(new AdRequest());
         return [.. made];
-    }
-
-    [Fact]
-    public void TheManualClockFiresDueTimersInOrderOnThreadsOfTheirOwnBeforeItReturns()
-    {
-        var clock = new ManualTimeProvider();
-        var fired = new List<(string Name, int Thread)>();
-        void Record(object? name)
-        {
-            lock (fired)
-            {
-                fired.Add(((string)name!, Environment.CurrentManagedThreadId));
-            }
-        }
-
-        using var now = clock.CreateTimer(Record, "now", TimeSpan.Zero, Timeout.InfiniteTimeSpan);
-        Assert.Equal(["now"], fired.Select(f => f.Name));
-
-        using var late = clock.CreateTimer(Record, "late", TimeSpan.FromSeconds(3), Timeout.InfiniteTimeSpan);
-        using var early = clock.CreateTimer(Record, "early", TimeSpan.FromSeconds(1), Timeout.InfiniteTimeSpan);
-        using var never = clock.CreateTimer(Record, "cancelled", TimeSpan.FromSeconds(2), Timeout.InfiniteTimeSpan);
-        never.Dispose();
-        clock.TimersHeld = true;
-        clock.Advance(TimeSpan.FromSeconds(5));
-        Assert.Single(fired);
-
-        clock.TimersHeld = false;
-        Assert.Equal(["now", "early", "late"], fired.Select(f => f.Name));
-        Assert.DoesNotContain(Environment.CurrentManagedThreadId, fired.Select(f => f.Thread));
-        Assert.Equal(TimeSpan.FromSeconds(5), clock.GetElapsedTime(0));
     }
 }

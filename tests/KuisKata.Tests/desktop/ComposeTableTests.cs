@@ -42,12 +42,16 @@ public sealed class ComposeTableTests : IDisposable
         }
 
         var figures = Path.Combine(temp.Root, "figures.txt");
+        var script = Path.Combine(temp.Root, "frames.txt");
+        File.WriteAllText(script, DesktopProcess.MarkFrames(0, 6000));
         using var game = DesktopProcess.StartUnder(null, null, environment, "--data-dir", Path.Combine(temp.Root, "data"),
-            "--scene", "game", "--frames", "150", "--report-figures", figures);
+            "--scene", "game", "--frames", "6000", "--script", script, "--report-figures", figures);
         XdoTool.WindowOf(game);
         // The first frames load fonts and compile code.
-        Thread.Sleep(1000);
+        game.WaitForFrame(60);
         XdoTool.Run("type", "ab");
+        game.WaitForInputRead();
+        game.Terminate();
         game.Wait().AssertExit(0);
 
         var units = File.ReadAllLines(figures).Select(l => l.Split(' ')).Single(p => p[0] == "typed_units")[1];

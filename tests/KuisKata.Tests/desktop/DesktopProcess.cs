@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using KuisKata.Tests.Support;
 
@@ -13,6 +15,10 @@ internal sealed class DesktopProcess : IDisposable
     private readonly ChildProcess process;
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
+
+    // The last frame the script marked as shown, and when it read its input (monotonic ticks).
+    private readonly object marks = new();
+    private (int Frame, long Started)? lastMark;
 
     private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null,
         IReadOnlyList<string>? wrapper = null)
@@ -89,12 +95,79 @@ internal sealed class DesktopProcess : IDisposable
 
     public void Dispose() => process.Dispose();
 
+    /// Script lines that mark every frame from <paramref name="first"/> to
+    /// <paramref name="last"/>, for a test to follow the game's frames.
+    public static string MarkFrames(int first, int last) =>
+        string.Concat(Enumerable.Range(first, last - first + 1).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f} mark\n")));
+
+    /// Waits until the game has shown frame <paramref name="frame"/> or a later one (its script marks them).
+    public void WaitForFrame(int frame) => WaitForMark(m => m.Frame >= frame, $"frame {frame} is shown");
+
+    /// Waits until whatever input reached the window before this moment has reached
+    /// a frame (xdotool returns only once the X server has made its input). A frame
+    /// takes what the polls before it drained, so that is the frame after the first
+    /// one to begin from now on. Returns that frame.
+    public int WaitForInputRead()
+    {
+        var now = Stopwatch.GetTimestamp();
+        WaitForMark(m => m.Started > now, "a frame begins after the input was sent");
+        int began;
+        lock (marks)
+        {
+            began = lastMark!.Value.Frame;
+        }
+
+        WaitForFrame(began + 1);
+        return began + 1;
+    }
+
+    private void WaitForMark(Func<(int Frame, long Started), bool> reached, string what)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (true)
+        {
+            lock (marks)
+            {
+                if (lastMark is { } mark && reached(mark))
+                {
+                    return;
+                }
+
+                Monitor.Wait(marks, TimeSpan.FromMilliseconds(100));
+            }
+
+            if (process.HasExited)
+            {
+                // Once all it printed is read: reached at its very end, or say how it ended.
+                var result = Wait();
+                if (lastMark is { } last && reached(last))
+                {
+                    return;
+                }
+
+                result.AssertExit(0);
+                Assert.Fail($"the game ended before {what}");
+            }
+
+            Assert.True(deadline.Elapsed < Patience, $"waited in vain until {what}");
+        }
+    }
+
     private async Task<string> ReadLines(StreamReader reader)
     {
         var all = new System.Text.StringBuilder();
         while (await reader.ReadLineAsync() is { } line)
         {
             all.Append(line).Append('\n');
+            if (line.Split(' ') is ["mark", var frame, var started, _])
+            {
+                lock (marks)
+                {
+                    lastMark = (int.Parse(frame, CultureInfo.InvariantCulture), long.Parse(started, CultureInfo.InvariantCulture));
+                    Monitor.PulseAll(marks);
+                }
+            }
+
             StdoutLine?.Invoke(line);
         }
 

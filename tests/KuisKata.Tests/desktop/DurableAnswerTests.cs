@@ -46,16 +46,18 @@ public sealed class DurableAnswerTests
         using var game = Start(temp, out var marked);
         var mark = marked.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
         var deadline = Stopwatch.GetTimestamp() + 5 * Stopwatch.Frequency;
+        // The game plays on for minutes: the level is saved by the running game, not by its way out.
         while (LevelOnDisk(temp) != 2)
         {
-            Assert.True(Stopwatch.GetTimestamp() < deadline, "level 2 never reached the disk");
+            Assert.True(Stopwatch.GetTimestamp() < deadline, "level 2 never reached the disk while the game ran");
         }
 
         var seen = Stopwatch.GetTimestamp();
         return (Ms(seen - mark.Started), Ms(seen - mark.Shown));
     }
 
-    /// Whether a SIGKILL the given time after the new level was shown lost it.
+    /// Whether a SIGKILL the given time after the new level was shown lost it. Lost
+    /// or not, what it leaves is a whole progress file (or none): a broken one fails.
     private static bool KillAfterShown(int delayMs)
     {
         using var temp = new TempFolder();
@@ -69,7 +71,9 @@ public sealed class DurableAnswerTests
 
         game.Crash();
         game.Wait();
-        return LevelOnDisk(temp) != 2;
+        var level = StoredLevel.OnDisk(temp.Data) ?? 1;
+        Assert.InRange(level, 1, 2);
+        return level != 2;
     }
 
     private static DesktopProcess Start(TempFolder temp, out TaskCompletionSource<(long Started, long Shown)> marked)

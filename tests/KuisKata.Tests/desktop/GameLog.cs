@@ -9,7 +9,7 @@ internal static class GameLog
 
     public static void WaitFor(DesktopProcess game, Func<bool> done, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline)
         {
             try

@@ -1,18 +1,20 @@
-using System.Diagnostics;
 using KuisKata.Tests.Release;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
 
 /// An X server of the test's own, optionally with a window manager, so that what
 /// a test reads of focus and stacking is not stirred by the windows of other
-/// tests running beside it on the shared display.
+/// tests running beside it on the shared display, and so that a test can end it
+/// under a running game.
 internal sealed class PrivateDisplay : IDisposable
 {
-    private readonly Process server;
-    private readonly Process? manager;
+    private readonly ChildProcess server;
+    private readonly ChildProcess? manager;
     private readonly string? managerConfig;
+    private bool ended;
 
-    private PrivateDisplay(Process server, string name, Process? manager, string? managerConfig)
+    private PrivateDisplay(ChildProcess server, string name, ChildProcess? manager, string? managerConfig)
     {
         this.server = server;
         this.manager = manager;
@@ -31,16 +33,16 @@ internal sealed class PrivateDisplay : IDisposable
     /// <param name="managerRules">More lines for the window manager's configuration (its key bindings).</param>
     public static PrivateDisplay Start(bool windowManager, string managerRules = "")
     {
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // Xvfb picks a free display itself and names it on -displayfd once it takes clients.
+        var server = ChildProcess.StartTool("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+        _ = server.Errors.ReadToEndAsync();
+        var number = server.Output.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        if (string.IsNullOrWhiteSpace(number))
         {
-            start.ArgumentList.Add(arg);
+            server.Dispose();
+            Assert.Fail("Xvfb named no display");
         }
 
-        var server = Process.Start(start) ?? throw new InvalidOperationException("could not start Xvfb");
-        _ = server.StandardError.ReadToEndAsync();
-        // The server writes its display number once it accepts clients.
-        var number = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb said no display number");
         var name = ":" + number.Trim();
         if (!windowManager)
         {
@@ -50,40 +52,29 @@ internal sealed class PrivateDisplay : IDisposable
         // Windows placed where they ask, with no click to place them, as a desktop would.
         var config = Path.GetTempFileName();
         File.WriteAllText(config, "RandomPlacement\nUsePPosition \"on\"\n" + managerRules);
-        var wm = new ProcessStartInfo("twm") { UseShellExecute = false, RedirectStandardError = true };
-        wm.ArgumentList.Add("-f");
-        wm.ArgumentList.Add(config);
-        wm.Environment["DISPLAY"] = name;
         // twm makes its fonts for the locale and ends at once where a UTF-8 one finds none (C.UTF-8 with only the base fonts).
-        wm.Environment["LC_ALL"] = "C";
-        var manager = Process.Start(wm) ?? throw new InvalidOperationException("could not start twm");
-        _ = manager.StandardError.ReadToEndAsync();
+        var manager = ChildProcess.StartTool("twm", ["-f", config], new Dictionary<string, string?> { ["DISPLAY"] = name, ["LC_ALL"] = "C" });
+        _ = manager.Output.ReadToEndAsync();
+        _ = manager.Errors.ReadToEndAsync();
         // It is ready once it manages a window: a test waits for its game's WM_STATE.
-        var display = new PrivateDisplay(server, name, manager, config);
-        return display;
+        return new PrivateDisplay(server, name, manager, config);
     }
 
     /// Runs an X tool against this display.
     public DesktopProcess.Result Run(string program, params string[] args) => Command.Run(program, args, Environment);
 
+    /// Ends the window manager and the server; safe to call again.
     public void Dispose()
     {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
         foreach (var process in new[] { manager, server })
         {
-            if (process is not null)
-            {
-                try
-                {
-                    process.Kill();
-                    process.WaitForExit(5000);
-                }
-                catch (InvalidOperationException)
-                {
-                    // Already gone.
-                }
-
-                process.Dispose();
-            }
+            process?.Dispose();
         }
 
         if (managerConfig is not null)

@@ -35,7 +35,7 @@ public sealed class SecondStartTests : IDisposable
         {
             GameLog.WaitFor(first, () => WindowState(display, firstWindow) == "Normal", "the window manager manages the game");
             display.Run("xdotool", "windowminimize", "--sync", firstWindow).AssertExit(0);
-            Assert.Equal("Iconic", WindowState(display, firstWindow));
+            GameLog.WaitFor(first, () => WindowState(display, firstWindow) == "Iconic", "the window manager minimises the game");
         }
 
         var second = DesktopProcess.RunOn(display.Name, "--data-dir", First, "--frames", "5");
@@ -65,7 +65,7 @@ public sealed class SecondStartTests : IDisposable
         var window = WindowOf(display, first);
         GameLog.WaitFor(first, () => WindowState(display, window) == "Normal", "the window manager manages the game");
         display.Run("xdotool", "windowminimize", "--sync", window).AssertExit(0);
-        Assert.Equal("Iconic", WindowState(display, window));
+        GameLog.WaitFor(first, () => WindowState(display, window) == "Iconic", "the window manager minimises the game");
         Thread.Sleep(500);
 
         first.Terminate();

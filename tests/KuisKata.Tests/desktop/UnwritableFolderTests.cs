@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using KuisKata.Tests.Release;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
@@ -69,7 +69,7 @@ public sealed class UnwritableFolderTests : IDisposable
     /// exist for the game alone and vanish with it.
     private static string[] InMountNamespace(string mounts)
     {
-        Assert.SkipUnless(Succeeds("unshare", "-m", "--propagation", "private", "true"),
+        Assert.SkipUnless(Command.Succeeds("unshare", "-m", "--propagation", "private", "true"),
             "no private mount namespace here (unshare -m needs root or user namespaces)");
         return ["unshare", "-m", "--propagation", "private", "sh", "-c", mounts + " && exec \"$0\" \"$@\""];
     }
@@ -80,30 +80,5 @@ public sealed class UnwritableFolderTests : IDisposable
         immutable.Add(path);
     }
 
-    private static bool Chattr(string change, string path) => Succeeds("chattr", change, path);
-
-    private static bool Succeeds(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        try
-        {
-            using var process = Process.Start(start)!;
-            if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
-            {
-                process.Kill();
-                return false;
-            }
-
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false; // the program is not installed
-        }
-    }
+    private static bool Chattr(string change, string path) => Command.Succeeds("chattr", change, path);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using KuisKata.Tests.Host.Store;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
@@ -8,6 +9,7 @@ namespace KuisKata.Tests.Desktop;
 public sealed class WayOutTests : IDisposable
 {
     private readonly TempFolder temp = new();
+    private bool prefsImmutable;
 
     private string Log => temp.In("player.log");
 
@@ -40,7 +42,8 @@ public sealed class WayOutTests : IDisposable
     public void TheDisplayGoingAwaySavesClosesTheLogAndSaysSo()
     {
         DesktopProcess.RequireDisplay();
-        using var server = OwnDisplay.Start();
+        Assert.SkipUnless(PrivateDisplay.Available(windowManager: false), "no Xvfb to run a display of the test's own");
+        using var server = PrivateDisplay.Start(windowManager: false);
         using var game = StartPlaying(server.Name);
 
         server.Dispose();
@@ -52,14 +55,62 @@ public sealed class WayOutTests : IDisposable
         Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
     }
 
-    public void Dispose() => temp.Dispose();
+    public static TheoryData<string> DisksAtTheEnd => ["still refusing", "taking it again"];
+
+    /// The display goes while the level just won is not on disk yet (the progress
+    /// file refuses to be replaced, and the writer waits to try again): only the
+    /// way out can save it now, or say that it could not.
+    [Theory]
+    [MemberData(nameof(DisksAtTheEnd))]
+    public void TheDisplayGoingAwayWithTheLevelUnsavedSavesItOrSaysItIsLost(string disk)
+    {
+        DesktopProcess.RequireDisplay();
+        Directory.CreateDirectory(temp.Data);
+        File.WriteAllText(temp.Prefs, """{"keyLevel": 1}""");
+        Assert.SkipUnless(ReadOnlyFolder.Chattr("+i", temp.Prefs), "no immutable attribute here (chattr +i needs root and ext4, xfs, btrfs or tmpfs)");
+        prefsImmutable = true;
+        Assert.SkipUnless(PrivateDisplay.Available(windowManager: false), "no Xvfb to run a display of the test's own");
+        using var server = PrivateDisplay.Start(windowManager: false);
+        using var game = Start(server.Name);
+        GameLog.WaitFor(game, Log, "could not save prefs.json");
+        if (disk == "taking it again")
+        {
+            Assert.True(ReadOnlyFolder.Chattr("-i", temp.Prefs));
+            prefsImmutable = false;
+        }
+
+        server.Dispose();
+        var result = game.Wait();
+
+        Assert.Contains("the display went away", result.Stderr, StringComparison.Ordinal);
+        Assert.EndsWith("stopped\n", File.ReadAllText(Log), StringComparison.Ordinal);
+        if (disk == "still refusing")
+        {
+            result.AssertExit(3);
+            Assert.Contains("progress lost at exit: keyLevel 2 not saved", result.Stderr, StringComparison.Ordinal);
+            Assert.Equal(1, StoredLevel.OnDisk(temp.Data));
+        }
+        else
+        {
+            result.AssertExit(4);
+            Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (prefsImmutable)
+        {
+            ReadOnlyFolder.Chattr("-i", temp.Prefs);
+        }
+
+        temp.Dispose();
+    }
 
     /// The game on its first level, answered right and saved.
     private DesktopProcess StartPlaying(string? display)
     {
-        var script = Path.Combine(temp.Root, "answer.txt");
-        File.WriteAllText(script, "5 type cewek\n6 key enter\n");
-        var game = DesktopProcess.StartUnder(null, display, null, "--data-dir", temp.Data, "--scene", "game", "--script", script, "--frames", "100000");
+        var game = Start(display);
         var deadline = Stopwatch.StartNew();
         while (!Saved())
         {
@@ -77,6 +128,14 @@ public sealed class WayOutTests : IDisposable
         return game;
     }
 
+    /// The game on its first level, answering it right in its first frames and then playing on.
+    private DesktopProcess Start(string? display)
+    {
+        var script = Path.Combine(temp.Root, "answer.txt");
+        File.WriteAllText(script, "5 type cewek\n6 key enter\n");
+        return DesktopProcess.StartUnder(null, display, null, "--data-dir", temp.Data, "--scene", "game", "--script", script, "--frames", "100000");
+    }
+
     private bool Saved()
     {
         try
@@ -86,64 +145,6 @@ public sealed class WayOutTests : IDisposable
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException)
         {
             return false;
-        }
-    }
-
-    /// An X server of the test's own, so it can be ended under the game.
-    private sealed class OwnDisplay : IDisposable
-    {
-        private readonly Process server;
-
-        private OwnDisplay(Process server, string name)
-        {
-            this.server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        /// Xvfb picks a free display itself and names it on -displayfd once it takes clients.
-        public static OwnDisplay Start()
-        {
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            Process server;
-            try
-            {
-                server = Process.Start(start)!;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                Assert.Skip("no Xvfb to run a display of the test's own");
-                throw;
-            }
-
-            var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
-            Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb named no display");
-            return new OwnDisplay(server, ":" + number.Trim());
-        }
-
-        private bool ended;
-
-        public void Dispose()
-        {
-            if (ended)
-            {
-                return;
-            }
-
-            ended = true;
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit(TimeSpan.FromSeconds(10));
-            }
-
-            server.Dispose();
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using KuisKata.Tests.Release;
@@ -20,7 +19,7 @@ public sealed class WindowIconTests : IDisposable
     {
         DesktopProcess.RequireDisplay();
         ReleaseBuild.Require(Command.OnPath("xprop") && Command.OnPath("xwininfo"), "xprop and xwininfo (x11-utils) read the window's icon");
-        using var game = DesktopProcess.Start("--data-dir", folder, "--frames", "600");
+        using var game = DesktopProcess.Start("--data-dir", folder, "--frames", "100000");
 
         var icon = WindowIcon(game);
 
@@ -44,29 +43,30 @@ public sealed class WindowIconTests : IDisposable
     /// _NET_WM_ICON of the game's window: width, height, then one ARGB value a pixel.
     private static (int Width, int Height, uint[] Pixels) WindowIcon(DesktopProcess game)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(8))
-        {
-            var window = Command.Run("xwininfo", ["-root", "-tree"]).Stdout.Split('\n')
-                .FirstOrDefault(l => l.Contains("\"KuisKata\"", StringComparison.Ordinal))?.Trim().Split(' ')[0];
-            if (window is not null)
-            {
-                var said = Command.Run("xprop", ["-len", "1048576", "-id", window, "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON"]).Stdout;
-                // "_NET_WM_ICON:  not found." until the game sets it.
-                var numbers = said[(said.IndexOf('=', StringComparison.Ordinal) + 1)..]
-                    .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
-                    .Select(n => uint.TryParse(n, CultureInfo.InvariantCulture, out var v) ? v : 0).ToArray();
-                if (numbers.Length > 2)
-                {
-                    return ((int)numbers[0], (int)numbers[1], numbers[2..(2 + (int)(numbers[0] * numbers[1]))]);
-                }
-            }
+        uint[] numbers = [];
+        GameLog.WaitFor(game, () => (numbers = IconOf(WindowsOf(game))).Length > 2, "the game's window shows an icon");
+        return ((int)numbers[0], (int)numbers[1], numbers[2..(2 + (int)(numbers[0] * numbers[1]))]);
+    }
 
-            Thread.Sleep(100);
+    /// The game's windows on the shared display, known by the process id they carry.
+    private static IEnumerable<string> WindowsOf(DesktopProcess game) =>
+        Command.Run("xwininfo", ["-root", "-tree"]).Stdout.Split('\n')
+            .Where(l => l.Contains("\"KuisKata\"", StringComparison.Ordinal))
+            .Select(l => l.Trim().Split(' ')[0])
+            .Where(w => Command.Run("xprop", ["-id", w, "_NET_WM_PID"]).Stdout.Trim().EndsWith($" = {game.Id}", StringComparison.Ordinal));
+
+    /// The numbers of the first window's icon, none while it has none ("_NET_WM_ICON:  not found.").
+    private static uint[] IconOf(IEnumerable<string> windows)
+    {
+        foreach (var window in windows)
+        {
+            var said = Command.Run("xprop", ["-len", "1048576", "-id", window, "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON"]).Stdout;
+            return [.. said[(said.IndexOf('=', StringComparison.Ordinal) + 1)..]
+                .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+                .Select(n => uint.TryParse(n, CultureInfo.InvariantCulture, out var v) ? v : 0)];
         }
 
-        Assert.Fail($"no KuisKata window with an icon appeared (game {game.Id})");
-        return default;
+        return [];
     }
 
     public void Dispose() => temp.Dispose();

@@ -131,6 +131,39 @@ public class HintTests
         Assert.Equal("C _ _ _ K", game.Word.Text);
     }
 
+    public static TheoryData<string> NetworkLosses => ["once the video has loaded", "while the video plays"];
+
+    /// A video that has loaded is on the machine: it plays and pays without the
+    /// network, and only asking for the next one needs it again.
+    [Theory]
+    [MemberData(nameof(NetworkLosses))]
+    public void AVideoThatLoadedBeforeTheNetworkWentAwayStillPlaysAndPays(string when)
+    {
+        var network = new FixedNetwork(reachable: true);
+        var world = new AdWorld(new AdNetworkSettings { LoadTime = TimeSpan.FromSeconds(1), VideoLength = TimeSpan.FromSeconds(5) }, network);
+        var game = world.Open();
+        world.Clock.Advance(TimeSpan.FromSeconds(1));
+        var loaded = Assert.Single(world.Ads.RewardedAds);
+        Assert.Equal(SimulatedAdState.Loaded, loaded.State);
+
+        if (when == "once the video has loaded")
+        {
+            network.IsReachable = false;
+        }
+
+        game.Press(game.Hint);
+        Assert.False(game.Notification.Shown, $"the press said \"{game.NotificationMessage.Text}\"");
+        Assert.True(loaded.OnScreen);
+        network.IsReachable = false;
+        world.Clock.Advance(TimeSpan.FromSeconds(5));
+        game.Host.Frames(1);
+        game.Press(game.OnOverlay<Button>("testAd.close"));
+        Assert.Equal("C E _ _ K", game.Word.Text);
+
+        game.Press(game.Hint);
+        Assert.Equal(NoConnection, game.NotificationMessage.Text);
+    }
+
     [Fact]
     public void APressWhileTheVideoIsStillLoadingStartsAFreshLoadThatReplacesIt()
     {

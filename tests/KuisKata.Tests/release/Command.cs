@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using KuisKata.Tests.Desktop;
+using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Release;
 
@@ -11,34 +11,16 @@ internal static class Command
 
     public static DesktopProcess.Result Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        var start = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workingDirectory ?? "",
-        };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            start.Environment[name] = value;
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not finish within {Patience.TotalSeconds} s");
-        }
-
+        using var process = ChildProcess.StartTool(program, args, environment, workingDirectory);
+        var stdout = process.Output.ReadToEndAsync();
+        var stderr = process.Errors.ReadToEndAsync();
+        process.WaitForExit(Patience);
         return new DesktopProcess.Result(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// Whether the program is installed and ends well: for the tools a test can do without.
+    public static bool Succeeds(string program, params string[] args) =>
+        OnPath(program) && Run(program, args).ExitCode == 0;
 
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)

@@ -40,8 +40,15 @@ public sealed class WindowsUnderWineTests(WineMachine wine) : IClassFixture<Wine
         wine.Boot();
         var linuxShot = Path.Combine(temp.Root, "linux.png");
         var windowsShot = Path.Combine(temp.Root, "windows.png");
-        // The banner loads at once in both runs, so neither shows it still loading.
+        // The banner loads at once in both runs, so neither shows it still loading,
+        // and the caret does not blink, so how long five frames took cannot show.
         string[] args = ["--scene", "game", "--frames", "5", "--ad-load-ms", "0"];
+        foreach (var side in new[] { "linux", "windows" })
+        {
+            Directory.CreateDirectory(Path.Combine(temp.Root, side));
+            File.WriteAllText(Path.Combine(temp.Root, side, "settings.json"), """{"reducedMotion": true}""");
+        }
+
         DesktopProcess.RunOn(wine.Display.Name, [.. args, "--data-dir", Path.Combine(temp.Root, "linux"), "--screenshot", linuxShot]).AssertExit(0);
 
         var run = wine.Run(Program(), [.. args, "--data-dir", WineMachine.WindowsPath(Path.Combine(temp.Root, "windows")),
@@ -54,16 +61,20 @@ public sealed class WindowsUnderWineTests(WineMachine wine) : IClassFixture<Wine
         var linux = Png.Read(linuxShot);
         var windows = Png.Read(windowsShot);
         Assert.Equal((linux.Width, linux.Height), (windows.Width, windows.Height));
-        var different = 0;
+        var (different, left, top, right, bottom) = (0, int.MaxValue, int.MaxValue, -1, -1);
         for (var y = 0; y < linux.Height; y++)
         {
             for (var x = 0; x < linux.Width; x++)
             {
-                different += linux[x, y] == windows[x, y] ? 0 : 1;
+                if (linux[x, y] != windows[x, y])
+                {
+                    different++;
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
             }
         }
 
-        Assert.True(different == 0, $"{different} pixels differ from the Linux build's screenshot");
+        Assert.True(different == 0, $"{different} pixels differ from the Linux build's screenshot, within ({left}, {top})-({right}, {bottom})");
     }
 
     [Fact]

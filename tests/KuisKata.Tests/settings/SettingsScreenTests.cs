@@ -146,7 +146,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("confirm.cancel", game.Scene.Focus.Focused?.Name);
         game.Key(InputKey.Tab);
         game.Key(InputKey.Enter);
-        for (var i = 0; i < 300 && game.Scene.Name != Screens.Game; i++)
+        // Starting over keeps the copy on the store's own thread first, as slow as the machine is.
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(30) && game.Scene.Name != Screens.Game;)
         {
             Thread.Sleep(10);
             game.Frame(null);

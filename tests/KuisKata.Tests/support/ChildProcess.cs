@@ -3,14 +3,23 @@ using System.Reflection;
 
 namespace KuisKata.Tests.Support;
 
-/// A program built beside the tests (the desktop game, the crash child), started
-/// as a child process on the runtime that runs the tests. Disposing it kills
+/// A program a test starts: one built beside the tests (the desktop game, the
+/// crash child), run on the runtime that runs the tests, or a tool (Xvfb, twm,
+/// xdotool, a released program). However the test runner was started, a child
+/// starts the same way: every signal at its default, standard streams of its own
+/// and the environment <see cref="ChildEnvironment"/> makes. Disposing it kills
 /// whatever of it is still running.
 internal sealed class ChildProcess : IDisposable
 {
     private readonly Process process;
+    private readonly string name;
+    private bool disposed;
 
-    private ChildProcess(Process process) => this.process = process;
+    private ChildProcess(Process process, string name)
+    {
+        this.process = process;
+        this.name = name;
+    }
 
     public int Id => process.Id;
 
@@ -27,32 +36,13 @@ internal sealed class ChildProcess : IDisposable
     /// <param name="wrapper">A command the program is started as the last words of
     /// (unshare, a shell that mounts first), or null to start it directly.</param>
     public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        IReadOnlyList<string>? wrapper = null)
-    {
-        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in wrapper is { Count: > 0 } ? [.. wrapper.Skip(1), DotnetHost] : Array.Empty<string>())
-        {
-            start.ArgumentList.Add(arg);
-        }
+        IReadOnlyList<string>? wrapper = null) =>
+        Launch([.. wrapper ?? [], DotnetHost, PathOf(program), .. args], environment, workingDirectory: null, PathOf(program));
 
-        start.ArgumentList.Add(PathOf(program));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            start.Environment[name] = value;
-        }
-
-        return new ChildProcess(Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}"));
-    }
+    /// Starts a program found on PATH, or at the path given.
+    public static ChildProcess StartTool(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null) =>
+        Launch([program, .. args], environment, workingDirectory, program);
 
     public static string PathOf(string program) => Path.GetFullPath(
         typeof(ChildProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == program).Value!);
@@ -63,14 +53,15 @@ internal sealed class ChildProcess : IDisposable
         if (!process.WaitForExit(patience))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"{process.StartInfo.ArgumentList[0]} did not finish within {patience.TotalSeconds} s");
+            Assert.Fail($"{name} did not finish within {patience.TotalSeconds} s");
         }
     }
 
     /// SIGKILL, as a crash or a power cut would end it.
     public void Kill() => process.Kill();
 
-    /// Safe to call again: a failed wait disposes it before the test's own using does.
+    /// Kills it and waits until it is gone. Safe to call again: a failed wait
+    /// disposes it before the test's own using does.
     public void Dispose()
     {
         if (disposed)
@@ -82,12 +73,39 @@ internal sealed class ChildProcess : IDisposable
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
+            process.WaitForExit(TimeSpan.FromSeconds(10));
         }
 
         process.Dispose();
     }
 
-    private bool disposed;
+    private static ChildProcess Launch(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment, string? workingDirectory,
+        string name)
+    {
+        // A runner started under nohup, or as a background job of a script, ignores
+        // SIGHUP, SIGINT or SIGQUIT, and a child inherits an ignored signal through
+        // exec; env resets them all, then execs the program under the same process id.
+        IReadOnlyList<string> line = OperatingSystem.IsLinux() ? ["/usr/bin/env", "--default-signal", .. command] : command;
+        var start = new ProcessStartInfo(line[0])
+        {
+            // The runner reads the test results from its own standard output: a child
+            // must never write there, nor read what the runner is sent.
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
+        };
+        foreach (var arg in line.Skip(1))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        ChildEnvironment.Fill(start.Environment, environment);
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {name}");
+        process.StandardInput.Close();
+        return new ChildProcess(process, name);
+    }
 
     /// The dotnet host that runs the tests, so the child runs on the same runtime.
     private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";

@@ -82,12 +82,15 @@ public class RouterEditingTests
         { 63, Smile + "b", true, "" },
         { 64, "b", false, "" },
         { 0, "ce\nw\tek\u0007", true, "cewek" },
-        { 0, "a\uD800b\uDC00c", true, "abc" },
     };
 
+    /// Not a row of the table: serialising it for discovery would turn the lone surrogates into U+FFFD.
+    [Fact]
+    public void PastedLoneSurrogatesDoNotGetIn() =>
+        InputKeepsWhatFitsInTheFieldWithoutSplittingAPairOrTakingControlCharacters(0, "a\uD800b\uDC00c", true, "abc");
+
     [Theory]
-    // Enumerated at run time: serialising the rows for discovery would turn lone surrogates into U+FFFD.
-    [MemberData(nameof(CappedInput), DisableDiscoveryEnumeration = true)]
+    [MemberData(nameof(CappedInput))]
     public void InputKeepsWhatFitsInTheFieldWithoutSplittingAPairOrTakingControlCharacters(int existing, string given, bool paste, string added)
     {
         var game = GameScreen.WithStoredLevel(1);

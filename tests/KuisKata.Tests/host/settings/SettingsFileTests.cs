@@ -102,14 +102,41 @@ public sealed class SettingsFileTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(temp.Data), f => Path.GetFileName(f).StartsWith("settings.json.", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AWindowWithAMissingOrWrongFieldIsNotKnown()
+    /// A window that is not known opens where a first start puts it; its settings beside it still count.
+    public static TheoryData<string, string> UnknownWindows => new()
     {
-        File.WriteAllText(SettingsPath, """{"window": {"x": 10, "y": "20", "width": 300, "height": 500}}""");
+        { "a wrong field", """{"x": 10, "y": "20", "width": 300, "height": 500}""" },
+        { "a missing field", """{"x": 10, "y": 20, "width": 300}""" },
+        { "no width", """{"x": 10, "y": 20, "width": 0, "height": 500}""" },
+        { "no height", """{"x": 10, "y": 20, "width": 300, "height": 0}""" },
+        { "a negative width", """{"x": 10, "y": 20, "width": -300, "height": 500}""" },
+        { "a negative height", """{"x": 10, "y": 20, "width": 300, "height": -1}""" },
+        { "wider than any screen", """{"x": 10, "y": 20, "width": 1e9, "height": 500}""" },
+        { "taller than any screen", """{"x": 10, "y": 20, "width": 300, "height": 2147483647}""" },
+        { "beyond any screen's coordinates", """{"x": 2147483000, "y": 20, "width": 300, "height": 500}""" },
+        { "above any screen's coordinates", """{"x": 10, "y": -40000, "width": 300, "height": 500}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownWindows))]
+    public void AWindowNoScreenCanHoldIsNotKnown(string name, string window)
+    {
+        File.WriteAllText(SettingsPath, $$"""{"volume": 40, "window": {{window}}}""");
 
         using var settings = SettingsFile.Open(temp.Data, log);
 
-        Assert.Null(settings.Window);
+        Assert.True(settings.Window is null, $"{name}: read {settings.Window}");
+        Assert.Equal(40, settings.Current.Volume);
+    }
+
+    [Fact]
+    public void AWindowAtTheEdgesOfWhatAScreenHoldsIsKept()
+    {
+        File.WriteAllText(SettingsPath, """{"window": {"x": -32768, "y": 32767, "width": 32767, "height": 1}}""");
+
+        using var settings = SettingsFile.Open(temp.Data, log);
+
+        Assert.Equal(new ScreenArea(-32768, 32767, 32767, 1), settings.Window);
     }
 
     private void Make(string kind, string elsewhere)

@@ -4,16 +4,20 @@ namespace KuisKata.Tests.Host.Store;
 /// it was cut short since (so a power cut may leave it empty).
 internal sealed record SimFile(byte[] Data, byte[] Durable, bool Truncated);
 
-/// A folder entry change: Name now means file Id (or nothing when Id is -1), and From is gone.
+/// A folder entry change: Name now means file Id (a folder when Id is <see cref="Folder"/>,
+/// nothing when it is <see cref="Gone"/>), and From is gone.
 internal sealed record EntryChange(string Name, string? From, int Id)
 {
+    public const int Gone = -1;
+    public const int Folder = -2;
+
     public void Apply(Dictionary<string, int> entries)
     {
         if (From is not null)
         {
             entries.Remove(From);
         }
-        if (Id < 0)
+        if (Id == Gone)
         {
             entries.Remove(Name);
         }
@@ -28,8 +32,8 @@ internal sealed record EntryChange(string Name, string? From, int Id)
 internal sealed record DiskState(IReadOnlyDictionary<int, SimFile> Files, IReadOnlyDictionary<string, int> Durable, IReadOnlyList<EntryChange> Pending)
 {
     /// Every disk a power cut at this moment may leave: any of the pending entry changes
-    /// kept or lost (in their order), and each unflushed file as it was on disk, as written,
-    /// half written, or empty if it had been cut short.
+    /// kept or lost (in their order), what a lost folder held lost with it, and each
+    /// unflushed file as it was on disk, as written, half written, or empty if it had been cut short.
     public IEnumerable<IReadOnlyDictionary<string, byte[]>> AfterPowerCut()
     {
         var seenImages = new HashSet<string>(StringComparer.Ordinal);
@@ -43,7 +47,8 @@ internal sealed record DiskState(IReadOnlyDictionary<int, SimFile> Files, IReadO
                     Pending[i].Apply(entries);
                 }
             }
-            foreach (var image in Contents(entries.ToList(), 0, new Dictionary<string, byte[]>(StringComparer.Ordinal)))
+            var reachable = entries.Where(e => Reachable(e.Key, entries)).ToList();
+            foreach (var image in Contents(reachable, 0, new Dictionary<string, byte[]>(StringComparer.Ordinal)))
             {
                 if (seenImages.Add(Key(image)))
                 {
@@ -61,7 +66,11 @@ internal sealed record DiskState(IReadOnlyDictionary<int, SimFile> Files, IReadO
             yield break;
         }
         var (name, id) = entries[index];
-        foreach (byte[] bytes in Choices(Files[id]))
+        if (id == EntryChange.Folder)
+        {
+            name += "/";
+        }
+        foreach (byte[] bytes in id == EntryChange.Folder ? [[]] : Choices(Files[id]))
         {
             image[name] = bytes;
             foreach (var done in Contents(entries, index + 1, image))
@@ -70,6 +79,19 @@ internal sealed record DiskState(IReadOnlyDictionary<int, SimFile> Files, IReadO
             }
         }
         image.Remove(name);
+    }
+
+    /// An entry is there after the cut when every folder above it, up to the root, is.
+    private static bool Reachable(string name, Dictionary<string, int> entries)
+    {
+        for (var folder = Path.GetDirectoryName(name); folder != SimDisk.Root; folder = Path.GetDirectoryName(folder))
+        {
+            if (folder is null || !entries.TryGetValue(folder, out int id) || id != EntryChange.Folder)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static IEnumerable<byte[]> Choices(SimFile file)

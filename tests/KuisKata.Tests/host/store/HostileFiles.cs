@@ -1,4 +1,5 @@
 using System.Text;
+using KuisKata.Tests.Release;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Store;
@@ -68,9 +69,7 @@ internal sealed record HostileFile(string Name, Action<TempFolder> Make, int Lev
 
     private static void Run(string program, params string[] arguments)
     {
-        using var process = System.Diagnostics.Process.Start(program, arguments);
-        process.WaitForExit();
-        if (process.ExitCode != 0)
+        if (Command.Run(program, arguments).ExitCode != 0)
         {
             throw new IOException(program + " failed");
         }

@@ -5,7 +5,8 @@ using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Host.Store;
 
-internal sealed record PowerCutReport(IReadOnlySet<string> Moments, int Points, int Images, IReadOnlyList<string> Violations);
+/// <param name="FolderLost">How many of the images reopened had lost the data folder itself.</param>
+internal sealed record PowerCutReport(IReadOnlySet<string> Moments, int Points, int Images, int FolderLost, IReadOnlyList<string> Violations);
 
 /// Runs saves on a SimDisk, cuts the power at every recorded moment in every way the
 /// disk allows, and reopens each result with the real loader. During a save the value
@@ -25,37 +26,52 @@ internal static class PowerCutReplay
         var violations = new List<string>();
         int points = 0;
         int images = 0;
+        int folderLost = 0;
         foreach (var (name, image, before, saves) in Scenarios)
         {
             var disk = new SimDisk(image);
             var store = open(disk);
-            disk.TakePoints();
+            // Opening may make the folder: a cut then leaves what was there before.
+            var steps = new List<(string Step, IReadOnlyList<(string, DiskState)> Points, int[] Allowed, int[] Acknowledged)>
+            {
+                ("opening", disk.TakePoints(), [before], [before]),
+            };
             int previous = before;
             foreach (int level in saves)
             {
                 store.SetInt(StoredLevel.Key, level);
                 (store as PrefsFile)?.Flush();
-                var during = disk.TakePoints().Append(("acknowledged", disk.State));
+                steps.Add(($"saving {level}", [.. disk.TakePoints(), ("acknowledged", disk.State)], [previous, level], [level]));
+                previous = level;
+            }
+            foreach (var (step, during, allowed, acknowledged) in steps)
+            {
                 foreach (var (after, state) in during)
                 {
                     moments.Add(after);
                     points++;
-                    int[] allowed = after == "acknowledged" ? [level] : [previous, level];
-                    images += Check(state, allowed, $"{name}, saving {level}, cut after {after}", violations);
+                    (int checkedImages, int withoutFolder) =
+                        Check(state, after == "acknowledged" ? acknowledged : allowed, $"{name}, {step}, cut after {after}", violations);
+                    images += checkedImages;
+                    folderLost += withoutFolder;
                 }
-                previous = level;
             }
             (store as IDisposable)?.Dispose();
         }
-        return new PowerCutReport(moments, points, images, violations);
+        return new PowerCutReport(moments, points, images, folderLost, violations);
     }
 
-    private static int Check(DiskState state, int[] allowed, string where, List<string> violations)
+    private static (int Images, int FolderLost) Check(DiskState state, int[] allowed, string where, List<string> violations)
     {
         int images = 0;
+        int folderLost = 0;
         foreach (var image in state.AfterPowerCut())
         {
             images++;
+            if (!image.ContainsKey(SimDisk.Folder + "/"))
+            {
+                folderLost++;
+            }
             var log = new ListLog();
             var disk = new SimDisk(image);
             using var reopened = PrefsFile.Open(SimDisk.Folder, log, disk);
@@ -80,6 +96,6 @@ internal static class PowerCutReplay
                 violations.Add($"{where}: the save after reopening did not stick");
             }
         }
-        return images;
+        return (images, folderLost);
     }
 }

@@ -12,9 +12,11 @@ public sealed class PowerCutTests
         var report = PowerCutReplay.Run(disk => PrefsFile.Open(SimDisk.Folder, new ListLog(), disk));
 
         Figures.Report(
-            $"power cut: {report.Points} moments replayed ({string.Join(", ", report.Moments)}), {report.Images} disk states reopened, {report.Violations.Count} bad");
+            $"power cut: {report.Points} moments replayed ({string.Join(", ", report.Moments)}), {report.Images} disk states reopened ({report.FolderLost} without the data folder), {report.Violations.Count} bad");
         Assert.Empty(report.Violations);
         Assert.All(["create", "write", "file flush", "rename", "folder flush"], moment => Assert.Contains(moment, report.Moments));
+        // A fresh install's folder is new: some cuts come before it is durable, and must read as a fresh install.
+        Assert.NotEqual(0, report.FolderLost);
     }
 
     public static TheoryData<string> BrokenStores => [.. Broken.Keys];

@@ -136,6 +136,88 @@ public sealed class PrefsFileTests : IDisposable
         Assert.InRange(disk.Renames, 1, 2);
     }
 
+    /// The writer keeps count of what was asked to be saved and what is on disk: a
+    /// save under way holds the value it began with, so a change made meanwhile is
+    /// still to be saved once it ends, and a flush asked for that change waits for
+    /// the save that holds it. The disk holds the first save until the change is made.
+    public static TheoryData<string> ChangesDuringASave => ["then a flush", "a flush waiting already"];
+
+    [Theory]
+    [MemberData(nameof(ChangesDuringASave))]
+    public void AChangeMadeWhileASaveIsUnderWayIsOnDiskWhenTheFlushReturns(string flush)
+    {
+        using var release = new ManualResetEventSlim(false);
+        var disk = new FaultyDisk { HoldWrites = release };
+        using var store = PrefsFile.Open(temp.Data, log, disk);
+        store.SetInt(StoredLevel.Key, 1);
+        Assert.True(disk.HeldWrites.Wait(HangGuard, TestContext.Current.CancellationToken), "the save of 1 never began");
+
+        store.SetInt(StoredLevel.Key, 2);
+        disk.HoldWrites = null;
+        if (flush == "then a flush")
+        {
+            release.Set();
+            store.Flush();
+        }
+        else
+        {
+            var flusher = new Thread(store.Flush);
+            flusher.Start();
+            // Flush waits only in Monitor.Wait: once it waits, it has seen the save of 1 under way.
+            var guard = System.Diagnostics.Stopwatch.StartNew();
+            while ((flusher.ThreadState & ThreadState.WaitSleepJoin) == 0)
+            {
+                Assert.True(guard.Elapsed < HangGuard, "the flush never waited");
+                Thread.Yield();
+            }
+
+            release.Set();
+            Assert.True(flusher.Join(HangGuard), "the flush never returned");
+        }
+
+        Assert.Equal(2, StoredLevel.OnDisk(temp.Data));
+        Assert.Equal(2, disk.Renames);
+    }
+
+    /// A failed save leaves its change to be tried again after a pause; a change newer
+    /// than anything tried is tried at once, even one made while the failing save ran.
+    [Fact]
+    public void AChangeMadeWhileASaveFailsIsTriedAtOnceAndAFailureAgainOnlyAfterThePause()
+    {
+        var clock = new ManualTimeProvider();
+        using var release = new ManualResetEventSlim(false);
+        var disk = new FaultyDisk { HoldWrites = release };
+        disk.Fail(nameof(IPrefsTemp.Write), new IOException("No space left on device", 28));
+        using var store = PrefsFile.Open(temp.Data, log, disk, time: clock);
+        store.SetInt(StoredLevel.Key, 1);
+        Assert.True(disk.HeldWrites.Wait(HangGuard, TestContext.Current.CancellationToken), "the save of 1 never began");
+
+        store.SetInt(StoredLevel.Key, 2);
+        disk.HoldWrites = null;
+        release.Set();
+        Eventually(() => disk.Failures == 2, "the change made during the failing save was tried");
+
+        clock.Advance(PrefsWriter.RetryDelay - TimeSpan.FromMilliseconds(1));
+        Assert.Equal(2, disk.Failures);
+        clock.Advance(TimeSpan.FromMilliseconds(1));
+        Eventually(() => disk.Failures == 3, "the failed save was tried again after the pause");
+
+        disk.Heal();
+        clock.Advance(PrefsWriter.RetryDelay);
+        Eventually(() => StoredLevel.OnDisk(temp.Data) == 2, "the disk taking saves again got the level");
+        Assert.Equal(3, disk.Failures);
+    }
+
+    private static void Eventually(Func<bool> done, string what)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(guard.Elapsed < HangGuard, $"never: {what}");
+            Thread.Sleep(1);
+        }
+    }
+
     [Fact]
     public void SettingTheValueAlreadyStoredWritesNothing()
     {

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using KuisKata.Tests.Release;
 
 namespace KuisKata.Tests.Host.Store;
 
@@ -65,17 +65,5 @@ internal sealed class ReadOnlyFolder : IDisposable
         }
     }
 
-    private static bool Chattr(string change, string folder)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("chattr", [change, folder]) { RedirectStandardError = true });
-            process!.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    internal static bool Chattr(string change, string folder) => Command.Succeeds("chattr", change, folder);
 }

@@ -3,11 +3,13 @@ using KuisKata.Host.Store;
 namespace KuisKata.Tests.Host.Store;
 
 /// A disk that tracks what a power cut would keep. A file's bytes are durable only
-/// once flushed; a folder's entries (creations, renames, deletions) only once the
-/// folder is flushed. After every change it records the state, so every moment of a
-/// save can be cut and replayed.
+/// once flushed; a folder's entries (creations, renames, deletions, the folders made
+/// in it) only once that folder is flushed, and a folder lost takes what it held with
+/// it. After every change it records the state, so every moment of a save can be cut
+/// and replayed. The root is always there; in an image a name ending in / is a folder.
 internal sealed class SimDisk : IPrefsDisk
 {
+    public const string Root = "/sim";
     public const string Folder = "/sim/data";
     public static readonly string Prefs = Path.Combine(Folder, "prefs.json");
 
@@ -24,9 +26,19 @@ internal sealed class SimDisk : IPrefsDisk
     {
         foreach (var (name, bytes) in image)
         {
+            if (name.EndsWith('/'))
+            {
+                seen[name.TrimEnd('/')] = EntryChange.Folder;
+                continue;
+            }
             int id = nextId++;
             files[id] = new SimFile(bytes, bytes, Truncated: false);
             seen[name] = id;
+            // A file's folder is there too, if the image does not say so.
+            if (Path.GetDirectoryName(name) is { } parent && parent != Root)
+            {
+                seen[parent] = EntryChange.Folder;
+            }
         }
         durable = new(seen, StringComparer.Ordinal);
     }
@@ -53,13 +65,24 @@ internal sealed class SimDisk : IPrefsDisk
         }
     }
 
-    public bool EnsureFolder(string folder) => false;
+    public bool EnsureFolder(string folder)
+    {
+        lock (gate)
+        {
+            if (IsFolder(folder))
+            {
+                return false;
+            }
+            Change(new EntryChange(folder, null, EntryChange.Folder), "make folder");
+            return true;
+        }
+    }
 
     public DiskRead Read(string path, int maxBytes)
     {
         lock (gate)
         {
-            if (!seen.TryGetValue(path, out int id))
+            if (!seen.TryGetValue(path, out int id) || id == EntryChange.Folder)
             {
                 return DiskRead.Missing;
             }
@@ -108,6 +131,10 @@ internal sealed class SimDisk : IPrefsDisk
             {
                 throw new IOException("exists: " + path);
             }
+            if (!IsFolder(Path.GetDirectoryName(path)))
+            {
+                throw new IOException("no such folder: " + path);
+            }
             int id = nextId++;
             files[id] = new SimFile([], [], Truncated: false);
             Change(new EntryChange(path, null, id), "create");
@@ -127,12 +154,17 @@ internal sealed class SimDisk : IPrefsDisk
         }
     }
 
+    /// Makes this folder's entry changes durable, and only its own: a folder made
+    /// in it is durable once its parent is flushed.
     public void FlushFolder(string folder)
     {
         lock (gate)
         {
-            durable = new(seen, StringComparer.Ordinal);
-            pending.Clear();
+            foreach (var change in pending.Where(c => Path.GetDirectoryName(c.Name) == folder).ToList())
+            {
+                change.Apply(durable);
+                pending.Remove(change);
+            }
             Record("folder flush");
         }
     }
@@ -154,6 +186,9 @@ internal sealed class SimDisk : IPrefsDisk
             Record("write in place");
         }
     }
+
+    private bool IsFolder(string? folder) =>
+        folder == Root || (folder is not null && seen.TryGetValue(folder, out int id) && id == EntryChange.Folder);
 
     private void Change(EntryChange change, string after)
     {
