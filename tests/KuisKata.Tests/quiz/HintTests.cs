@@ -153,7 +153,7 @@ public class HintTests
 
         game.Press(game.Hint);
         Assert.False(game.Notification.Shown, $"the press said \"{game.NotificationMessage.Text}\"");
-        Assert.True(loaded.OnScreen);
+        Assert.Contains(game.Overlay, o => o.Name == "testAd");
         network.IsReachable = false;
         world.Clock.Advance(TimeSpan.FromSeconds(5));
         game.Host.Frames(1);
