@@ -42,7 +42,7 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
 
 Raylib.CloseWindow();
 
-// The same figures, under the same names, as the game's hidden --report-figures.
+// The same figures, under the same names, as the game's through the tests' driver (--report-figures).
 var cpu = Environment.CpuUsage;
 var peak = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
 var figures = new StringBuilder()

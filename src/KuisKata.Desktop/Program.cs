@@ -1,6 +1,5 @@
 using KuisKata.Desktop.App;
 
-StartupStages.Mark(StartupStage.Main);
 if (OperatingSystem.IsWindows())
 {
     ParentConsole.Attach();

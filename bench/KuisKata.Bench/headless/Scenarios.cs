@@ -59,7 +59,7 @@ internal static class Scenarios
 
         rig.Host.Scene.Get<KuisKata.Platform.Button>("hint").Press();
         rig.Frame();
-        if (!ads.RewardedAds.Any(a => a.OnScreen))
+        if (!rig.Host.Overlay.Any(o => o.Name == "testAd"))
         {
             throw new InvalidOperationException("the hint button did not put the test ad on the screen");
         }

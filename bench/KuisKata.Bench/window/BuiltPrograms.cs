@@ -5,9 +5,11 @@ namespace KuisKata.Bench.Window;
 
 /// The game and the bare Raylib-cs window where the build put them (the project
 /// file records their paths), run through their own launchers as a player would.
+/// The game runs through the tests' driver: the same start, loop and window, with
+/// the run's figures written at exit.
 internal static class BuiltPrograms
 {
-    public static WindowProgram Game { get; } = new("game", Launcher("KuisKata.Desktop"), IsGame: true);
+    public static WindowProgram Game { get; } = new("game", Launcher("KuisKata.GameDriver"), IsGame: true);
 
     /// Raylib-cs with no window flags: the reference the game is held to.
     public static WindowProgram Bare { get; } = new("bare Raylib-cs window", Launcher("KuisKata.BareWindow"), IsGame: false);
@@ -17,7 +19,7 @@ internal static class BuiltPrograms
         new("bare Raylib-cs window, game's flags", Launcher("KuisKata.BareWindow"), IsGame: false, "--game-flags");
 
     /// The game's project file, for the published builds.
-    public static string GameProject { get; } = Recorded("KuisKata.Desktop.Project");
+    public static string GameProject { get; } = Recorded("KuisKata.GameDriver.Project");
 
     /// The libraylib the Raylib-cs package brings, as the bare window's build copied it.
     public static string RaylibLibrary { get; } = Path.Combine(Path.GetDirectoryName(Recorded("KuisKata.BareWindow"))!,

@@ -38,7 +38,7 @@ internal static class PublishedBuild
             throw new InvalidOperationException($"dotnet publish of {name} failed:\n{said}");
         }
 
-        var launcher = Path.Combine(output, OperatingSystem.IsWindows() ? "KuisKata.Desktop.exe" : "KuisKata.Desktop");
+        var launcher = Path.Combine(output, OperatingSystem.IsWindows() ? "KuisKata.GameDriver.exe" : "KuisKata.GameDriver");
         return new WindowProgram(name, launcher, IsGame: true);
     }
 }

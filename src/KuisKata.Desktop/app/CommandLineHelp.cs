@@ -3,7 +3,7 @@ using System.Text;
 namespace KuisKata.Desktop.App;
 
 /// The text of --help: the description, the usage and a two-column table of the
-/// options that are not hidden. On a terminal it is wrapped to the terminal's width,
+/// options. On a terminal it is wrapped to the terminal's width,
 /// the descriptions in their own column; written to a file or a pipe it is not wrapped.
 internal static class CommandLineHelp
 {
@@ -30,11 +30,8 @@ internal static class CommandLineHelp
         var rows = new List<(string Invocation, string Description)>();
         foreach (var o in CommandLineOptions.All)
         {
-            if (!o.Hidden)
-            {
-                rows.Add((o.ValueName is null ? o.Name : $"{o.Name} <{o.ValueName}>",
-                    o.Default is null ? o.Description : $"{o.Description} [default: {o.Default}]"));
-            }
+            rows.Add((o.ValueName is null ? o.Name : $"{o.Name} <{o.ValueName}>",
+                o.Default is null ? o.Description : $"{o.Description} [default: {o.Default}]"));
         }
 
         rows.Add((string.Join(", ", CommandLineOptions.HelpNames), "Show help and usage information"));

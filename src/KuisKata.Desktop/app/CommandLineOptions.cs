@@ -27,15 +27,12 @@ internal enum ValueCheck
 /// One option of the game's command line, as --help shows it and the reader checks it.
 /// Plain fields: reading a command line should compile as little as it can.
 internal sealed class CommandLineOption(string name, string? valueName, string description, ValueCheck check,
-    bool hidden = false, string? defaultValue = null, string[]? allowed = null)
+    string? defaultValue = null, string[]? allowed = null)
 {
     public readonly string Name = name;
     public readonly string? ValueName = valueName;
     public readonly string Description = description;
     public readonly ValueCheck Check = check;
-
-    /// Left out of --help: options for the tests and the bench.
-    public readonly bool Hidden = hidden;
 
     /// Shown in --help after the description.
     public readonly string? Default = defaultValue;
@@ -61,8 +58,6 @@ internal static class CommandLineOptions
         new("--scene", "NAME", "First screen", ValueCheck.Screen, defaultValue: Screens.Menu),
         new("--frames", "N", "Quit cleanly after N frames", ValueCheck.Positive),
         new("--screenshot", "FILE", "Save the last frame as a PNG file before quitting", ValueCheck.Path),
-        new("--script", null, "", ValueCheck.Path, hidden: true),
-        new("--report-figures", null, "", ValueCheck.Path, hidden: true),
         new("--ad-load-ms", "MS", "Simulated ad network: time to load an ad", ValueCheck.NotNegative),
         new("--ad-video-ms", "MS", "Simulated ad network: length of a video ad", ValueCheck.NotNegative),
         new("--ad-fill", "always|never", "Simulated ad network: whether it has ads to give", ValueCheck.OneOf, allowed: ["always", "never"]),

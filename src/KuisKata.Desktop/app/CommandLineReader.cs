@@ -228,7 +228,7 @@ internal static class CommandLineReader
     /// The options of a command line that has passed every check.
     private static DesktopOptions Options(CommandLineOption[] table, List<string>?[] given)
     {
-        string? dataDir = null, scene = null, screenshot = null, script = null, reportFigures = null, fill = null;
+        string? dataDir = null, scene = null, screenshot = null, fill = null;
         int? frames = null, loadMs = null, videoMs = null;
         var offline = false;
         for (var i = 0; i < table.Length; i++)
@@ -245,8 +245,6 @@ internal static class CommandLineReader
                 case "--scene": scene = value; break;
                 case "--frames": frames = Number(value); break;
                 case "--screenshot": screenshot = value; break;
-                case "--script": script = value; break;
-                case "--report-figures": reportFigures = value; break;
                 case "--ad-load-ms": loadMs = Number(value); break;
                 case "--ad-video-ms": videoMs = Number(value); break;
                 case "--ad-fill": fill = value; break;
@@ -261,8 +259,6 @@ internal static class CommandLineReader
             Scene = scene ?? Screens.Menu,
             Frames = frames,
             Screenshot = screenshot,
-            Script = script,
-            ReportFigures = reportFigures,
             Ads = new AdNetworkSettings
             {
                 LoadTime = loadMs is { } load ? TimeSpan.FromMilliseconds(load) : defaults.LoadTime,

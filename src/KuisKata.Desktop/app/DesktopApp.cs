@@ -37,7 +37,8 @@ internal static class DesktopApp
     /// most of a start, so unless the command line may ask only for text, it opens
     /// first, hidden, here on the main thread (which owns it from then on), while a
     /// worker reads the command line, locks the data folder and opens the log.
-    public static int Run(IReadOnlyList<string> args)
+    /// <param name="hooks">What a test or the bench adds to the run; none for a player.</param>
+    public static int Run(IReadOnlyList<string> args, IRunHooks? hooks = null)
     {
         var opensWindow = !CommandLineReader.MayAskForText(args);
         if (opensWindow)
@@ -57,7 +58,7 @@ internal static class DesktopApp
 
             try
             {
-                begun = Begin(args);
+                begun = Begin(args, hooks);
             }
             catch (Exception e)
             {
@@ -67,7 +68,7 @@ internal static class DesktopApp
         { Name = "start" };
         beginning.Start();
         var early = opensWindow ? EarlyWindow.Open() : null;
-        StartupStages.Mark(StartupStage.Opened);
+        hooks?.Reached(StartupStage.Opened);
         beginning.Join();
         failed?.Throw();
         var (start, status, runningIn) = begun!;
@@ -83,23 +84,10 @@ internal static class DesktopApp
             return status;
         }
 
-        var figures = start.Options.ReportFigures is null ? null : new RunFigures();
         using (start)
         using (early)
         {
-            status = RunGame(start, early, figures);
-        }
-
-        if (figures is not null)
-        {
-            try
-            {
-                figures.Write(Path.GetFullPath(start.Options.ReportFigures!));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"kuiskata: --report-figures: {e.Message}");
-            }
+            status = RunGame(start, early, hooks);
         }
 
         return status;
@@ -108,27 +96,13 @@ internal static class DesktopApp
     /// What a start has made before the game runs: null with the exit status when
     /// the start ends here (help, a mistake, no data folder, or another game running
     /// in the folder, which is then given).
-    private static Beginning Begin(IReadOnlyList<string> args)
+    private static Beginning Begin(IReadOnlyList<string> args, IRunHooks? hooks)
     {
         var (options, exitCode) = DesktopCommandLine.Parse(args);
-        StartupStages.Mark(StartupStage.Options);
+        hooks?.Reached(StartupStage.Options);
         if (options is null)
         {
             return new(null, exitCode, null);
-        }
-
-        InputScript? script = null;
-        if (options.Script is { } scriptPath)
-        {
-            try
-            {
-                script = InputScript.Load(scriptPath);
-            }
-            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"kuiskata: --script: {e.Message}");
-                return new(null, DesktopCommandLine.UsageError, null);
-            }
         }
 
         string folder;
@@ -164,7 +138,7 @@ internal static class DesktopApp
             notices.Tell(PlayerTexts.CannotSaveHere);
         }
 
-        StartupStages.Mark(StartupStage.Folder);
+        hooks?.Reached(StartupStage.Folder);
         // Raylib's messages go to the log from here on (those of the window opening meanwhile too), the sound device's as well.
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
@@ -179,18 +153,18 @@ internal static class DesktopApp
             Environment.Exit(exit.Leave(Crashed));
         };
         var stop = new StopRequest();
-        return new(new GameStart(options, script, folder, log, world, exit, stop, instance, stop.HearSignals(),
+        return new(new GameStart(options, folder, log, world, exit, stop, instance, stop.HearSignals(),
             OperatingSystem.IsLinux() ? InstanceChannel.Open(instance, log) : null), 0, null);
     }
 
-    private static int RunGame(GameStart start, EarlyWindow? early, RunFigures? figures)
+    private static int RunGame(GameStart start, EarlyWindow? early, IRunHooks? hooks)
     {
         var (options, folder, log) = (start.Options, start.Folder, start.Log);
         int status;
         try
         {
             using var window = early?.Take() ?? GameWindow.Open();
-            status = Play(start, window, figures);
+            status = Play(start, window, hooks);
         }
         catch (WindowUnavailableException e)
         {
@@ -235,12 +209,12 @@ internal static class DesktopApp
         Console.Error.WriteLine($"kuiskata: the game stopped because of an unexpected error{what}; the details are in {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}");
     }
 
-    private static int Play(GameStart start, GameWindow window, RunFigures? figures)
+    private static int Play(GameStart start, GameWindow window, IRunHooks? hooks)
     {
         var (options, log, world, exit) = (start.Options, start.Log, start.World, start.Exit);
         var settings = world.Settings;
         window.Show(settings.Window, settings.Current.Fullscreen);
-        StartupStages.Mark(StartupStage.Window);
+        hooks?.Reached(StartupStage.Window);
         // Xlib would exit the process itself; the way out saves first, then ends it.
         if (OperatingSystem.IsLinux())
         {
@@ -248,14 +222,14 @@ internal static class DesktopApp
         }
 
         var pipeline = world.Pipeline;
-        StartupStages.Mark(StartupStage.World);
+        hooks?.Reached(StartupStage.World);
         using var fonts = new FontCache(log, world.Fonts);
-        StartupStages.Mark(StartupStage.Fonts);
+        hooks?.Reached(StartupStage.Fonts);
         pipeline.Runner.SceneStarted += scene => log.Line($"screen {scene.Name}");
         log.Line($"screen {pipeline.Current.Name}");
 
         var stop = start.Stop;
-        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, start.Script, stop, settings, figures, start.Channel);
+        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, stop, settings, hooks, start.Channel);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
         var why = stop.Signal is { } signal ? $" (asked to stop by {signal})"

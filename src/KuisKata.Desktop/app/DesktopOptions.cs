@@ -16,12 +16,5 @@ internal sealed record DesktopOptions
 
     public string? Screenshot { get; init; }
 
-    /// Scripted input for automated runs; see <see cref="Input.InputScript"/>.
-    public string? Script { get; init; }
-
-    /// Where to write the run's figures at exit, for the bench (the hidden
-    /// --report-figures option); see <see cref="RunFigures"/>.
-    public string? ReportFigures { get; init; }
-
     public AdNetworkSettings Ads { get; init; } = new();
 }

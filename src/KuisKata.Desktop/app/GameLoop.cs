@@ -23,28 +23,26 @@ internal sealed class GameLoop : IDisposable
     private readonly FontCache fonts;
     private readonly FramePresenter presenter;
     private readonly FrameTimer timer = new();
-    private readonly InputScript? script;
     private readonly RaylibInput raylibInput;
     private readonly Action poll;
     private readonly StopRequest stop;
-    private readonly RunFigures? figures;
+    private readonly IRunHooks? hooks;
     private readonly ISettings settings;
     private readonly InstanceChannel? channel;
     private int frame;
     private bool wasHidden;
     private MouseCursor cursor = MouseCursor.Default;
 
-    public GameLoop(FramePipeline pipeline, GameWindow window, SoundBank sounds, FontCache fonts, InputScript? script, StopRequest stop,
-        ISettings settings, RunFigures? figures = null, InstanceChannel? channel = null)
+    public GameLoop(FramePipeline pipeline, GameWindow window, SoundBank sounds, FontCache fonts, StopRequest stop,
+        ISettings settings, IRunHooks? hooks = null, InstanceChannel? channel = null)
     {
         this.settings = settings;
         this.channel = channel;
         this.stop = stop;
-        this.figures = figures;
+        this.hooks = hooks;
         this.pipeline = pipeline;
         this.window = window;
         this.sounds = sounds;
-        this.script = script;
         this.fonts = fonts;
         measure = new FontMeasure(fonts);
         raylibInput = new RaylibInput();
@@ -78,17 +76,16 @@ internal sealed class GameLoop : IDisposable
 
             var input = pipeline.BeginFrame();
             var box = window.Letterbox;
-            raylibInput.Fill(input, box, pointer: script is not { DrivesPointer: true });
-            script?.Apply(frame, input, box);
+            raylibInput.Fill(input, box, pointer: hooks is not { DrivesPointer: true });
+            hooks?.Fill(frame, input, box);
             if (input.Keys.Length > 0 || input.Typed.Length > 0 || input.LeftPressed)
             {
                 sounds.Open();
             }
-            figures?.InputArrived(input);
 
             // The box is read again: a scripted resize has changed it.
             var routed = pipeline.Frame(step, View());
-            StartupStages.Mark(StartupStage.Frame);
+            hooks?.Reached(StartupStage.Frame);
             // Not HasFlag: the loop runs as the JIT's first, unoptimised code, where it boxes.
             if ((routed & RouteResult.ToggleFullscreen) != 0)
             {
@@ -111,10 +108,9 @@ internal sealed class GameLoop : IDisposable
             var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived);
             wasHidden = pace == FramePace.Hidden;
             raylibInput.Drain();
-            figures?.FrameEnded(frame, drawn);
             window.FrameEnded(drawn);
 
-            script?.Shown(frame, started);
+            hooks?.FrameEnded(frame, drawn, started);
             if (closing)
             {
                 frame++;
@@ -136,9 +132,9 @@ internal sealed class GameLoop : IDisposable
         return saved;
     }
 
-    /// A scripted run keeps the focused pace, whatever the window manager does with its window.
+    /// A run with hooks keeps the focused pace, whatever the window manager does with its window.
     private FramePace Pace() =>
-        script is not null ? FramePace.Focused
+        hooks is not null ? FramePace.Focused
         : Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() ? FramePace.Hidden
         : Raylib.IsWindowFocused() ? FramePace.Focused
         : FramePace.Unfocused;

@@ -1,4 +1,3 @@
-using KuisKata.Desktop.Input;
 using KuisKata.Host.Log;
 
 namespace KuisKata.Desktop.App;
@@ -7,14 +6,12 @@ namespace KuisKata.Desktop.App;
 /// world being made, the way out, and what hears from outside (the signal
 /// handlers and the channel a second start knocks on). The folder's lock is
 /// held until disposed, after the way out has saved.
-internal sealed class GameStart(DesktopOptions options, InputScript? script, string folder, FileLog log, GameWorld world, WayOut exit,
+internal sealed class GameStart(DesktopOptions options, string folder, FileLog log, GameWorld world, WayOut exit,
     StopRequest stop, InstanceLock instance, IDisposable signals, InstanceChannel? channel) : IDisposable
 {
     private int listening = 1;
 
     public DesktopOptions Options => options;
-
-    public InputScript? Script => script;
 
     public string Folder => folder;
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
+using KuisKata.Desktop.Native;
 
 namespace KuisKata.Desktop.Input;
 
@@ -13,8 +14,6 @@ namespace KuisKata.Desktop.Input;
 [SupportedOSPlatform("linux")]
 internal sealed unsafe class X11Clicks : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    private const string Xi = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
@@ -36,12 +35,12 @@ internal sealed unsafe class X11Clicks : IDisposable
     public static X11Clicks? TryOpen()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !NativeLibrary.TryLoad(X11, out _) || !NativeLibrary.TryLoad(Xi, out _))
+            || !NativeLibrary.TryLoad(X11.Library, out _) || !NativeLibrary.TryLoad(X11.InputLibrary, out _))
         {
             return null;
         }
 
-        var display = XOpenDisplay(0);
+        var display = X11.XOpenDisplay(0);
         if (display == 0)
         {
             return null;
@@ -53,9 +52,9 @@ internal sealed unsafe class X11Clicks : IDisposable
         int opcode, firstEvent, firstError;
         fixed (byte* name = "XInputExtension\0"u8)
         {
-            if (XQueryExtension(display, name, &opcode, &firstEvent, &firstError) == 0 || XIQueryVersion(display, &major, &minor) != 0)
+            if (X11.XQueryExtension(display, name, &opcode, &firstEvent, &firstError) == 0 || X11.XIQueryVersion(display, &major, &minor) != 0)
             {
-                _ = XCloseDisplay(display);
+                _ = X11.XCloseDisplay(display);
                 return null;
             }
         }
@@ -64,9 +63,9 @@ internal sealed unsafe class X11Clicks : IDisposable
         var bits = stackalloc byte[4];
         bits[XIRawButtonPress / 8] |= 1 << (XIRawButtonPress % 8);
         bits[XIRawButtonRelease / 8] |= 1 << (XIRawButtonRelease % 8);
-        var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
-        _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-        _ = XFlush(display);
+        var mask = new X11.XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
+        _ = X11.XISelectEvents(display, X11.XDefaultRootWindow(display), &mask, 1);
+        _ = X11.XFlush(display);
         return new X11Clicks(display, opcode);
     }
 
@@ -76,95 +75,25 @@ internal sealed unsafe class X11Clicks : IDisposable
         Buttons.Clear();
         fixed (byte* e = xevent)
         {
-            var cookie = (XGenericEventCookie*)e;
-            while (XPending(display) > 0)
+            var cookie = (X11.XGenericEventCookie*)e;
+            while (X11.XPending(display) > 0)
             {
-                _ = XNextEvent(display, e);
-                if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
+                _ = X11.XNextEvent(display, e);
+                if (cookie->Type != GenericEvent || cookie->Extension != opcode || X11.XGetEventData(display, cookie) == 0)
                 {
                     continue;
                 }
 
-                var raw = (XIRawEvent*)cookie->Data;
+                var raw = (X11.XIRawEvent*)cookie->Data;
                 if (raw->Detail == 1 && cookie->EvType is XIRawButtonPress or XIRawButtonRelease)
                 {
                     Buttons.Add(cookie->EvType == XIRawButtonPress);
                 }
 
-                XFreeEventData(display, cookie);
+                X11.XFreeEventData(display, cookie);
             }
         }
     }
 
-    public void Dispose() => _ = XCloseDisplay(display);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIEventMask
-    {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public uint Cookie;
-        public void* Data;
-    }
-
-    // The leading fields of XIRawEvent.
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIRawEvent
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public nuint Time;
-        public int DeviceId;
-        public int SourceId;
-        public int Detail;
-    }
-
-    [DllImport(X11)]
-    private static extern nint XOpenDisplay(nint name);
-
-    [DllImport(X11)]
-    private static extern int XCloseDisplay(nint display);
-
-    [DllImport(X11)]
-    private static extern int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
-
-    [DllImport(X11)]
-    private static extern nuint XDefaultRootWindow(nint display);
-
-    [DllImport(X11)]
-    private static extern int XFlush(nint display);
-
-    [DllImport(X11)]
-    private static extern int XPending(nint display);
-
-    [DllImport(X11)]
-    private static extern int XNextEvent(nint display, byte* e);
-
-    [DllImport(X11)]
-    private static extern int XGetEventData(nint display, XGenericEventCookie* cookie);
-
-    [DllImport(X11)]
-    private static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
-
-    [DllImport(Xi)]
-    private static extern int XIQueryVersion(nint display, int* major, int* minor);
-
-    [DllImport(Xi)]
-    private static extern int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
+    public void Dispose() => _ = X11.XCloseDisplay(display);
 }

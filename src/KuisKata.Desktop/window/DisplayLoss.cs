@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 
+using KuisKata.Desktop.Native;
+
 namespace KuisKata.Desktop.Window;
 
 /// When the X server goes away (it ended, the session was closed) Xlib calls
@@ -18,7 +20,7 @@ internal static unsafe class DisplayLoss
         lost = wayOut;
         try
         {
-            _ = XSetIOErrorHandler(&Handler);
+            _ = X11.XSetIOErrorHandler(&Handler);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -40,7 +42,4 @@ internal static unsafe class DisplayLoss
 
         return 0;
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
 }

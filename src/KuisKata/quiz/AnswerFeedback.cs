@@ -6,8 +6,7 @@ namespace KuisKata.Quiz;
 /// marks the field for a second with a short "Belum tepat" under it; a right
 /// one shows the solved word's tiles filling with the solved colour before the
 /// next level's word. Neither holds up input: the field takes typing as usual.
-/// It learns of answers from the screen's two answer sounds, so the game's own
-/// code stays as it is.
+/// It hears of answers from the game itself.
 public sealed class AnswerFeedback(ComponentContext context) : Component(context), IStartup, IFrameStep
 {
     public const string WrongNote = "Belum tepat";
@@ -19,35 +18,43 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
     // The tiles fill over this much of the right answer's time.
     private const float FillSeconds = 0.45f;
 
+    public GameManager game;
     public InputField answer;
     public Label word;
-    public Label level;
     public Label solvedWord;
-    public SoundPlayer aTrue;
-    public SoundPlayer aFalse;
 
     private string[] answers = [];
-    private int rights;
-    private int wrongs;
-    private int levelShown;
     private float wrongAge = -1;
     private float rightAge = -1;
-    private string? levelAfterRight;
+
+    // An answer told since the last frame step: its time starts at that step.
+    private bool wrongTold;
+    private bool rightTold;
 
     void IStartup.Start()
     {
         answers = LevelCatalogue.Answers();
-        (rights, wrongs) = (aTrue.PlayCount, aFalse.PlayCount);
         solvedWord.Hide();
-        levelShown = LevelIndex.Of(level, answers.Length);
+        game.AnsweredWrong += _ => wrongTold = true;
+        game.AnsweredRight += solved =>
+        {
+            solvedWord.Text = string.Join(' ', answers[solved - 1].ToUpperInvariant().AsEnumerable());
+            rightTold = true;
+        };
+        // Another level shown after it (moved to, or checked) cuts the solved word short.
+        game.LevelShown += _ =>
+        {
+            rightTold = false;
+            EndRight();
+        };
     }
 
     public void Update()
     {
         var dt = Host.Clock.DeltaTime;
-        if (aFalse.PlayCount != wrongs)
+        if (wrongTold)
         {
-            wrongs = aFalse.PlayCount;
+            wrongTold = false;
             wrongAge = 0;
             answer.Note = answer.Note.Length == 0 ? WrongNote : answer.Note;
         }
@@ -56,12 +63,9 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
             wrongAge += dt;
         }
 
-        if (aTrue.PlayCount != rights)
+        if (rightTold)
         {
-            rights = aTrue.PlayCount;
-            // The level the player was on when they answered: the game has moved on since.
-            solvedWord.Text = string.Join(' ', answers[levelShown].ToUpperInvariant().AsEnumerable());
-            levelAfterRight = level.Text;
+            rightTold = false;
             rightAge = 0;
         }
         else if (rightAge >= 0)
@@ -71,7 +75,6 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
 
         ShowWrong();
         ShowRight();
-        levelShown = LevelIndex.Of(level, answers.Length);
     }
 
     private void ShowWrong()
@@ -98,8 +101,7 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
 
     private void ShowRight()
     {
-        // Cut short when the player moves to another level meanwhile.
-        if (rightAge >= 0 && rightAge < RightSeconds && ReferenceEquals(level.Text, levelAfterRight))
+        if (rightAge >= 0 && rightAge < RightSeconds)
         {
             solvedWord.Marks = new WordMarks(Solved: true, Fill: Math.Min(1, rightAge / FillSeconds));
             solvedWord.Show();
@@ -107,6 +109,11 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
             return;
         }
 
+        EndRight();
+    }
+
+    private void EndRight()
+    {
         if (rightAge >= 0)
         {
             solvedWord.Hide();

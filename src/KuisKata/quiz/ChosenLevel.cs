@@ -16,7 +16,7 @@ public sealed class ChosenLevel(ComponentContext context) : Component(context), 
             return;
         }
 
-        for (var at = Progress.Of(Host.Store).Opening; at > Math.Max(1, chosen); at--)
+        while (game.ViewedLevel > Math.Max(1, chosen))
         {
             game.previousLevel();
         }

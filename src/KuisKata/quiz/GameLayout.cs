@@ -81,6 +81,7 @@ internal static class GameLayout
         letters.answer = answer;
 
         var ending = b.Component(endCard, c => new Ending(c));
+        ending.game = game;
         ending.message = endMessage;
         endClose.Bind(ending.close);
 
@@ -88,22 +89,19 @@ internal static class GameLayout
         b.Component(root, c => new ChosenLevel(c)).game = game;
 
         var feedback = b.Component(root, c => new AnswerFeedback(c));
+        feedback.game = game;
         feedback.answer = answer;
         feedback.word = word;
-        feedback.level = level;
         feedback.solvedWord = solvedWord;
-        feedback.aTrue = game.aTrue;
-        feedback.aFalse = game.aFalse;
 
         var revealed = b.Component(root, c => new RevealedLetters(c));
+        revealed.game = game;
         revealed.word = word;
-        revealed.level = level;
-        revealed.answer = answer;
         revealed.bHint = hint;
 
         next.Bind(game.nextLevel);
         previous.Bind(game.previousLevel);
-        check.Bind(() => ending.congratulateAfter(game.check));
+        check.Bind(game.check);
         hint.Bind(game.hint);
 
         b.Component(root, c => new AdsMgr(c));

@@ -45,17 +45,10 @@ public sealed partial class GameManager
     public void HandleUserEarnedReward(object? sender, Reward args) =>
         Host.MainThread.Post(() => revealLetter(sender));
 
-    /// Told of every reward this screen handles, on the thread that handled it:
-    /// the ad it came from and whether it revealed a letter (false for a repeat).
-    /// Kept for the reward floods: once the word is whole, an applied reward and an
-    /// ignored repeat look the same on the screen.
-    internal event Action<object?, bool>? RewardHandled;
-
     private void revealLetter(object? sender)
     {
         if (!rewardedBy.Add(sender))
         {
-            RewardHandled?.Invoke(sender, false);
             return;
         }
 
@@ -63,6 +56,12 @@ public sealed partial class GameManager
         var p = shown.IndexOf('_', StringComparison.Ordinal);
         nText = p < 0 ? shown : string.Concat(shown.AsSpan(0, p), [answers[vLevel - 1][p / 2]], shown.AsSpan(p + 1));
         word.Text = nText.ToUpperInvariant();
-        RewardHandled?.Invoke(sender, true);
+        var slot = p < 0 ? -1 : p / 2;
+        if (slot is >= 0 and < 64)
+        {
+            hinted |= 1UL << slot;
+        }
+
+        LetterRevealed?.Invoke(vLevel, slot);
     }
 }

@@ -5,11 +5,11 @@ using KuisKata.Screen;
 namespace KuisKata.Quiz;
 
 /// The game screen: shows the viewed level, moves between levels, checks
-/// answers and keeps the first unsolved level in the store.
+/// answers and keeps the first unsolved level in the store. It is the one owner
+/// of the screen's state: it says what happened as it happens, and the screen's
+/// other components listen instead of reading it back from labels or sounds.
 public sealed partial class GameManager(ComponentContext context) : Component(context), IStartup
 {
-    private const string ProgressKey = Progress.Key;
-
     public notify notifg;
     public Button next;
     public Button previous;
@@ -30,17 +30,52 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
     private string[] words = [];
     private string[] answers = [];
 
+    // The slots of the viewed level's word that hints revealed, as bits; kept with nText.
+    private ulong hinted;
+
+    /// A right answer solved this level (the screen has moved on to the next).
+    public event Action<int>? AnsweredRight;
+
+    /// A wrong answer on this level.
+    public event Action<int>? AnsweredWrong;
+
+    /// A hint paid out on this level: the slot it revealed, or -1 when no blank was left.
+    public event Action<int, int>? LetterRevealed;
+
+    /// The level on screen was drawn afresh (moved to, or redrawn by a check).
+    public event Action<int>? LevelShown;
+
+    /// The right answer that solved the last unsolved level.
+    public event Action<Progress>? LastLevelSolved;
+
+    /// The level on screen.
+    public int ViewedLevel => vLevel;
+
+    public Progress Progress => new(keyLevel);
+
+    public bool ViewedSolved => vLevel < keyLevel;
+
+    /// The viewed level's answer, in lower case.
+    public string ViewedAnswer => answers[vLevel - 1];
+
+    /// The slots of the viewed word that hints revealed, as bits (slot 0 the lowest).
+    public ulong HintedSlots => hinted;
+
+    /// Whether the viewed level is unsolved with a blank left for a hint to reveal.
+    public bool AnyBlankLeft => !ViewedSolved && (nText ?? words[vLevel - 1]).Contains('_', StringComparison.Ordinal);
+
     void IStartup.Start()
     {
         loadHintAd();
-        nText = null;
+        forgetHint();
         quests = LevelCatalogue.Quests();
         words = LevelCatalogue.Words();
         answers = LevelCatalogue.Answers();
         maxLevel = quests.Length;
 
-        keyLevel = Math.Max(1, Host.Store.GetInt(Progress.Key));
-        vLevel = Math.Min(keyLevel, maxLevel);
+        var progress = Progress.Of(Host.Store);
+        keyLevel = progress.KeyLevel;
+        vLevel = Math.Min(progress.Opening, maxLevel);
         updateLevel();
     }
 
@@ -52,7 +87,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         }
 
         updateLevel();
-        nText = null;
+        forgetHint();
     }
 
     public void previousLevel()
@@ -63,7 +98,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         }
 
         updateLevel();
-        nText = null;
+        forgetHint();
     }
 
     public void check()
@@ -72,6 +107,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         if (string.Equals(guess, answers[vLevel - 1], StringComparison.Ordinal))
         {
             aTrue.Play();
+            var solved = vLevel;
             keyLevel++;
             Host.Store.SetInt(Progress.Key, keyLevel);
             if (vLevel < maxLevel)
@@ -80,14 +116,27 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
             }
 
             updateLevel();
-            nText = null;
+            forgetHint();
+            AnsweredRight?.Invoke(solved);
+            if (keyLevel == maxLevel + 1)
+            {
+                LastLevelSolved?.Invoke(Progress);
+            }
         }
         else
         {
             aFalse.Play();
             updateLevel();
             word.Text = nText is null ? words[vLevel - 1] : nText.ToUpperInvariant();
+            AnsweredWrong?.Invoke(vLevel);
         }
+    }
+
+    /// The player left the level: hint progress never carries over to another.
+    private void forgetHint()
+    {
+        nText = null;
+        hinted = 0;
     }
 
     private void updateLevel()
@@ -101,6 +150,8 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         {
             level.Text = "last";
         }
+
+        LevelShown?.Invoke(vLevel);
     }
 
     private void buttonLevel()

@@ -82,7 +82,7 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
 
     public void askRestart()
     {
-        var level = Math.Clamp(Host.Store.GetInt(Progress.Key), 1, LevelCatalogue.Count);
+        var level = Progress.Of(Host.Store).Opening;
         confirmText.Text = level > 1
             ? $"Mulai lagi dari level 1? Progresmu sampai level {level.ToString(CultureInfo.InvariantCulture)} akan hilang dari permainan; salinannya disimpan di folder data."
             : "Mulai lagi dari level 1? Kamu masih di level 1, jadi tidak ada progres yang hilang.";

@@ -24,9 +24,24 @@ internal sealed record FloodReport(
 /// the main thread, between frames (not during the frame's input, so not
 /// during a button press, and not during a component's step), on the screen it
 /// was raised at, and only while that screen is open. Then counts every raised
-/// reward into exactly one of applied, ignored and dropped.
+/// reward into exactly one of applied, ignored and dropped. The flood sees what
+/// it needs through the hand-off it gives each screen: which ad's reward is being
+/// handed over and when the runner drains the work between frames; a reward that
+/// ran and revealed no letter (the game says each one it reveals) was ignored.
 internal sealed class RewardFlood
 {
+    // The ad whose reward the calling thread is raising, and the one being handled.
+    [ThreadStatic]
+    private static Ad? raising;
+
+    [ThreadStatic]
+    private static Ad? handling;
+
+    [ThreadStatic]
+    private static bool revealed;
+
+    private bool draining;
+
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
     private static readonly Reward Paid = new("reward", 1);
 
@@ -43,7 +58,7 @@ internal sealed class RewardFlood
         var words = LevelCatalogue.Words();
         // The level with the most hidden letters, so that many rewards still reveal one.
         store.SetInt(StoredLevel.Key, Enumerable.Range(1, words.Length).MaxBy(n => words[n - 1].Count(c => c == '_')));
-        host = new HeadlessHost(store, Screens.Game, new MemoryLog(), null, null, handOff);
+        host = new HeadlessHost(store, Screens.Game, new MemoryLog(), null, null, () => new Watched(handOff(), this));
         current = Watch(host.Scene);
         host.Runner.SceneStarted += scene =>
         {
@@ -150,6 +165,7 @@ internal sealed class RewardFlood
     private void Raise(Ad ad)
     {
         ad.Raised++;
+        raising = ad;
         try
         {
             ad.At.Game.HandleUserEarnedReward(ad, Paid);
@@ -157,6 +173,10 @@ internal sealed class RewardFlood
         catch (Exception e)
         {
             Report($"raising a reward threw {e.GetType().Name}");
+        }
+        finally
+        {
+            raising = null;
         }
     }
 
@@ -193,17 +213,40 @@ internal sealed class RewardFlood
     {
         gameScreens++;
         var screen = new GameScreen(scene.GetComponent<GameManager>(), scene);
-        screen.Game.RewardHandled += (sender, revealed) => Handled(screen, sender, revealed);
+        screen.Game.LetterRevealed += (_, _) =>
+        {
+            revealed = true;
+            Handled(screen, handling, revealed: true);
+        };
         return screen;
     }
 
-    private void Handled(GameScreen screen, object? sender, bool revealed)
+    /// Runs one handed-over reward, and counts it ignored if it revealed nothing.
+    private void Handle(Ad? ad, Action work)
+    {
+        var (outerAd, outerRevealed) = (handling, revealed);
+        (handling, revealed) = (ad, false);
+        try
+        {
+            work();
+            if (ad is not null && !revealed)
+            {
+                Handled(ad.At, ad, revealed: false);
+            }
+        }
+        finally
+        {
+            (handling, revealed) = (outerAd, outerRevealed);
+        }
+    }
+
+    private void Handled(GameScreen screen, Ad? sender, bool revealed)
     {
         if (Environment.CurrentManagedThreadId != mainThread)
         {
             Report("a reward was handled on another thread than the main thread");
         }
-        else if (host.Runner.InsideFrame)
+        else if (!draining)
         {
             Report("a reward was handled inside a frame's input or steps");
         }
@@ -213,7 +256,7 @@ internal sealed class RewardFlood
             Report("a reward was handled by a screen that had ended");
         }
 
-        if (sender is not Ad ad || ad.At != screen)
+        if (sender is not { } ad || ad.At != screen)
         {
             Report("a reward was handled by another screen than the one it was raised at");
             return;
@@ -240,6 +283,32 @@ internal sealed class RewardFlood
     private void Report(string violation) => violations.AddOrUpdate(violation, 1, static (_, n) => n + 1);
 
     private sealed record GameScreen(GameManager Game, Scene Scene);
+
+    /// A screen's hand-off as the flood gives it: the one under test, with each
+    /// reward tagged with its ad and the drain between frames marked.
+    private sealed class Watched(IScreenMainThread inner, RewardFlood flood) : IScreenMainThread
+    {
+        public void Post(Action work)
+        {
+            var ad = raising;
+            inner.Post(() => flood.Handle(ad, work));
+        }
+
+        public int Drain()
+        {
+            flood.draining = true;
+            try
+            {
+                return inner.Drain();
+            }
+            finally
+            {
+                flood.draining = false;
+            }
+        }
+
+        public void Close() => inner.Close();
+    }
 
     /// One rewarded ad of the flood, raised for one game screen. Its counts are
     /// read once every thread has finished.

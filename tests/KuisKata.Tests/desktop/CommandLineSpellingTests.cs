@@ -71,7 +71,7 @@ public sealed class CommandLineSpellingTests : IDisposable
         { ["@args.txt"], "kuiskata: Unrecognized command or argument '@args.txt'." },
         { ["--frames"], "kuiskata: --frames: Required argument missing for option: '--frames'." },
         { ["--frames="], "kuiskata: --frames: Required argument missing for option: '--frames'." },
-        { ["--report-figures"], "kuiskata: --report-figures: Required argument missing for option: '--report-figures'." },
+        { ["--screenshot"], "kuiskata: --screenshot: Required argument missing for option: '--screenshot'." },
         { ["--frames", "5", "--frames", "6"], "kuiskata: --frames: Option '--frames' expects a single argument but 2 were provided." },
         { ["--frames", "abc", "--frames", "6"], "kuiskata: --frames: Option '--frames' expects a single argument but 2 were provided." },
         { ["--offline", "true", "--offline", "false"], "kuiskata: --offline: Option '--offline' expects a single argument but 2 were provided." },

@@ -22,7 +22,6 @@ public sealed class CommandLineTests : IDisposable
         { ["--screenshot"], "--screenshot", "" },
         { ["--screenshot", ""], "--screenshot", "empty" },
         { ["--data-dir", ""], "--data-dir", "empty" },
-        { ["--script", ""], "--script", "empty" },
     };
 
     [Theory]
@@ -39,6 +38,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Usage:", run.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled exception", run.Stderr, StringComparison.Ordinal);
         Assert.False(Directory.Exists(folder), "nothing should be created for a run that never starts");
+    }
+
+    /// Scripted input and the run's figures are the test driver's, not the game's.
+    [Theory]
+    [InlineData("--script")]
+    [InlineData("--report-figures")]
+    public void TheGameHasNoOptionsForTheTestsOrTheBench(string option)
+    {
+        using var game = ChildProcess.Start("DesktopGame", ["--data-dir", folder, option, Path.Combine(folder, "file.txt")],
+            new Dictionary<string, string?> { ["DISPLAY"] = ":9999" });
+        game.WaitForExit(TimeSpan.FromSeconds(60));
+        var said = game.Errors.ReadToEnd();
+
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains($"Unrecognized command or argument '{option}'", said.Split('\n')[0], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -6,6 +6,8 @@ using KuisKata.Tests.Support;
 namespace KuisKata.Tests.Desktop;
 
 /// The built desktop game, started as a child process the way a player starts it.
+/// A run given --script or --report-figures is started through the driver, which
+/// is the same game with those two options of its own.
 internal sealed class DesktopProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -27,7 +29,9 @@ internal sealed class DesktopProcess : IDisposable
             changed["DISPLAY"] = display;
         }
 
-        process = ChildProcess.Start("DesktopGame", args, changed, wrapper);
+        var given = args.ToList();
+        var driven = given.Contains("--script") || given.Contains("--report-figures");
+        process = ChildProcess.Start(driven ? "GameDriver" : "DesktopGame", given, changed, wrapper);
         stdout = ReadLines(process.Output);
         stderr = process.Errors.ReadToEndAsync();
     }

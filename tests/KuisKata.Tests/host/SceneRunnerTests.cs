@@ -77,21 +77,30 @@ public class SceneRunnerTests
     }
 
     [Fact]
-    public void TheRunnerIsInsideAFrameDuringInputAndStepsAndNotWhileHandedWorkRuns()
+    public void HandedWorkRunsBeforeTheFramesInputAndStepsNeverAmongThem()
     {
         var probes = new List<Probe>();
         var runner = Runner(probes, "a");
         var seen = new List<string>();
-        probes[0].OnStep = () => seen.Add($"step {runner.InsideFrame}");
-        probes[0].Post(() => seen.Add($"handed {runner.InsideFrame}"));
+        probes[0].OnStep = () => seen.Add("step");
+        probes[0].Post(() => seen.Add("handed"));
 
-        runner.Frame(0.1f, _ => seen.Add($"input {runner.InsideFrame}"));
-        Assert.Equal(["handed False", "input True", "step True"], seen);
-        Assert.False(runner.InsideFrame);
+        runner.Frame(0.1f, _ =>
+        {
+            seen.Add("input");
+            probes[0].Post(() => seen.Add("handed during input"));
+        });
+        Assert.Equal(["handed", "input", "step"], seen);
 
-        // A frame that throws halfway does not leave the runner looking busy.
-        Assert.Throws<InvalidOperationException>(() => runner.Frame(0.1f, _ => throw new InvalidOperationException()));
-        Assert.False(runner.InsideFrame);
+        // A frame that throws halfway leaves the next one to run what was handed over, first.
+        Assert.Throws<InvalidOperationException>(() => runner.Frame(0.1f, _ =>
+        {
+            probes[0].Post(() => seen.Add("handed before the throw"));
+            throw new InvalidOperationException();
+        }));
+        seen.Clear();
+        runner.Frame(0.1f, _ => seen.Add("input"));
+        Assert.Equal(["handed before the throw", "input", "step"], seen);
     }
 
     private static SceneRunner Runner(List<Probe> probes, string first, MemoryLog? log = null)

@@ -153,7 +153,7 @@ public class HintTests
 
         game.Press(game.Hint);
         Assert.False(game.Notification.Shown, $"the press said \"{game.NotificationMessage.Text}\"");
-        Assert.True(loaded.OnScreen);
+        Assert.Contains(game.Overlay, o => o.Name == "testAd");
         network.IsReachable = false;
         world.Clock.Advance(TimeSpan.FromSeconds(5));
         game.Host.Frames(1);
@@ -184,7 +184,7 @@ public class HintTests
         game.Press(game.Hint);
         Assert.Equal(SimulatedAdState.Loaded, first.State);
         Assert.Equal(SimulatedAdState.Shown, ads[1].State);
-        Assert.True(ads[1].OnScreen);
+        Assert.Contains(game.Overlay, o => o.Name == "testAd");
     }
 
     [Fact]

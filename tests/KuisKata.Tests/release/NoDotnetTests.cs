@@ -10,9 +10,6 @@ namespace KuisKata.Tests.Release;
 /// DOTNET_ variables, and its screen matches the JIT build's.
 public sealed class NoDotnetTests : IDisposable
 {
-    // Level 1's answer, typed and checked: the progress that must be kept.
-    private const string AnswerLevelOne = "2 type cewek\n6 key enter\n";
-
     private readonly TempFolder temp = new();
 
     private string folder => temp.Root;
@@ -36,17 +33,35 @@ public sealed class NoDotnetTests : IDisposable
         SameScreen.Assert(jitShot, aotShot);
     }
 
+    /// Level 1's answer typed and checked on the keyboard, and the window closed by
+    /// its close button, on a display of the test's own.
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void WithoutDotnetItKeepsProgressInTheXdgDataFolder()
     {
         DesktopProcess.RequireDisplay();
         RequireNamespaces();
+        ReleaseBuild.Require(Command.OnPath("xdotool") && PrivateDisplay.Available(windowManager: false), "Xvfb and xdotool type into the window");
         var program = Path.Combine(ReleaseBuild.Unpack("linux-x64"), "kuiskata");
-        var script = Path.Combine(folder, "answer.txt");
-        File.WriteAllText(script, AnswerLevelOne);
+        using var display = PrivateDisplay.Start(windowManager: false);
+        using var game = System.Diagnostics.Process.Start(WithoutDotnetStart(program, display.Name, "--scene", "game"))!;
+        var log = Path.Combine(folder, "xdg", "kuiskata", "player.log");
+        string window = "";
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while ((window = display.Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "").Length == 0
+            || !File.Exists(log) || !GameLog.Read(log).Contains("screen game", StringComparison.Ordinal))
+        {
+            Assert.False(game.HasExited, "the program ended before its window was shown");
+            Assert.True(DateTime.UtcNow < deadline, "the program's window was never shown");
+            Thread.Sleep(50);
+        }
 
-        WithoutDotnet(program, "--scene", "game", "--frames", "20", "--script", script).AssertExit(0);
+        display.Run("xdotool", "windowfocus", "--sync", window).AssertExit(0);
+        WindowManager.Close(display.Name, window, typedFirst: "cewek");
 
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not end when its window was closed");
+        Assert.Equal(0, game.ExitCode);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "xdg", "kuiskata", "prefs.json")));
         Assert.Equal(2, prefs.RootElement.GetProperty("keyLevel").GetInt32());
         Assert.True(File.Exists(Path.Combine(folder, "xdg", "kuiskata", "player.log")));
@@ -80,6 +95,31 @@ public sealed class NoDotnetTests : IDisposable
     /// over the folder .NET is installed in, HOME and XDG_DATA_HOME in the test's folder.
     private DesktopProcess.Result WithoutDotnet(string program, params string[] args)
     {
+        var (environment, command) = WithoutDotnetCommand(program, args);
+        return Command.Run(command[0], command[1..], environment);
+    }
+
+    /// The same, started in the background on <paramref name="display"/>; the process is the program's own.
+    private System.Diagnostics.ProcessStartInfo WithoutDotnetStart(string program, string display, params string[] args)
+    {
+        var (environment, command) = WithoutDotnetCommand(program, args);
+        var start = new System.Diagnostics.ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in command[1..])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
+        start.Environment["DISPLAY"] = display;
+        return start;
+    }
+
+    private (Dictionary<string, string?> Environment, string[] Command) WithoutDotnetCommand(string program, string[] args)
+    {
         // The runtime these tests run on: shared/Microsoft.NETCore.App/<version>/ under the install folder.
         var dotnetRoot = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
         var environment = new Dictionary<string, string?>
@@ -100,7 +140,7 @@ public sealed class NoDotnetTests : IDisposable
             if command -v dotnet >/dev/null 2>&1 || [ -e "$0/dotnet" ]; then echo "dotnet is still reachable" >&2; exit 91; fi
             exec "$@"
             """;
-        return Command.Run("/usr/bin/unshare", ["--mount", "/bin/sh", "-c", Hide, dotnetRoot, program, .. args], environment);
+        return (environment, ["/usr/bin/unshare", "--mount", "/bin/sh", "-c", Hide, dotnetRoot, program, .. args]);
     }
 
     private static void RequireNamespaces() =>

@@ -35,7 +35,7 @@ public class NotificationDialogTests
     {
         var game = GameScreen.WithStoredLevel(3);
         game.Key(InputKey.PageUp);
-        game.Answer.Blur();
+        game.Scene.Focus.Focused = null;
         game.Scene.GetComponent<notify>().notif("halo");
 
         var (x, y) = game.CentreOf(beneath);

@@ -153,6 +153,38 @@ public class HostileTypingTests
         }
     }
 
+    public static TheoryData<string, int, bool> HiddenPrefixes => new()
+    {
+        // how the text comes, zero-width spaces before "cewek" (in field lengths), whether "cewek" is reached
+        { "typed", 3, true },
+        { "typed", 4, false },
+        { "pasted", 3, true },
+        { "pasted", 4, false },
+    };
+
+    /// A run of typing or a paste is looked at only as far as four fields' worth,
+    /// so a huge one costs a frame no more than a short one: what lies beyond
+    /// never reaches the field, even behind nothing but invisible characters.
+    [Theory]
+    [MemberData(nameof(HiddenPrefixes))]
+    public void OnlyTheFirstFourFieldsWorthOfTypingOrAPasteIsLookedAt(string how, int fields, bool reached)
+    {
+        var game = GameScreen.WithStoredLevel(1);
+        var text = new string('\u200B', fields * game.Answer.MaxLength) + "cewek";
+
+        if (how == "typed")
+        {
+            game.Frame(i => i.AddText(text));
+        }
+        else
+        {
+            game.Clipboard = text;
+            game.Key(InputKey.V, ctrl: true);
+        }
+
+        Assert.Equal(reached ? "cewek" : "", game.Answer.Text);
+    }
+
     private static void Run(string name, Hostile hostile)
     {
         var feeder = new Feeder(GameScreen.WithStoredLevel(hostile.Level));
@@ -165,12 +197,10 @@ public class HostileTypingTests
         Assert.Equal(Units(hostile.Field), Units(answer.Text));
 
         // Input is capped before any per-character work: a frame holds no more
-        // than its limits, looks at no more of its typing and of one paste than
-        // a field's worth, and reads the clipboard at most once.
+        // than its limits and reads the clipboard at most once (and each of its
+        // typing and its paste is looked at only so far: see below).
         Assert.True(feeder.MostTypedHeld <= InputSnapshot.MaxTypedPerFrame, $"a frame held {feeder.MostTypedHeld} typed units");
         Assert.True(feeder.MostKeysHeld <= InputSnapshot.MaxKeysPerFrame, $"a frame held {feeder.MostKeysHeld} keys");
-        Assert.True(feeder.MostExaminedInAFrame <= 2 * FieldEditor.ExaminedLimit(answer),
-            $"a frame looked at {feeder.MostExaminedInAFrame} units of input");
         Assert.True(feeder.MostClipboardReadsInAFrame <= 1,
             $"a frame read the clipboard {feeder.MostClipboardReadsInAFrame} times");
 
@@ -184,7 +214,7 @@ public class HostileTypingTests
             (game.Scene.GetSound("aTrue").PlayCount, game.WrongSounds));
 
         Figures.Report(string.Create(CultureInfo.InvariantCulture,
-            $"hostile typing, {name}: {feeder.UnitsFed} units and {feeder.KeysFed} keys fed over {feeder.Frames} frame(s); a frame held at most {feeder.MostTypedHeld} units and {feeder.MostKeysHeld} keys, examined at most {feeder.MostExaminedInAFrame} units and read the clipboard at most {feeder.MostClipboardReadsInAFrame} time(s); field {held}/{answer.MaxLength} units; {(hostile.Right ? "right" : "wrong")}"));
+            $"hostile typing, {name}: {feeder.UnitsFed} units and {feeder.KeysFed} keys fed over {feeder.Frames} frame(s); a frame held at most {feeder.MostTypedHeld} units and {feeder.MostKeysHeld} keys, read the clipboard at most {feeder.MostClipboardReadsInAFrame} time(s); field {held}/{answer.MaxLength} units; {(hostile.Right ? "right" : "wrong")}"));
     }
 
     /// What in the text a one-line field should never hold, or null. Written out
@@ -238,7 +268,6 @@ public class HostileTypingTests
         public long UnitsFed { get; private set; }
         public long KeysFed { get; private set; }
         public int Frames { get; private set; }
-        public long MostExaminedInAFrame { get; private set; }
         public int MostClipboardReadsInAFrame { get; private set; }
         public int MostTypedHeld { get; private set; }
         public int MostKeysHeld { get; private set; }
@@ -279,7 +308,6 @@ public class HostileTypingTests
 
         public void Frame(Action<InputSnapshot> fill, long units, long keys)
         {
-            var examined = Game.Router.UnitsExamined;
             var reads = Game.ClipboardReads;
             Game.Frame(i =>
             {
@@ -287,7 +315,6 @@ public class HostileTypingTests
                 MostTypedHeld = Math.Max(MostTypedHeld, i.Typed.Length);
                 MostKeysHeld = Math.Max(MostKeysHeld, i.Keys.Length);
             });
-            MostExaminedInAFrame = Math.Max(MostExaminedInAFrame, Game.Router.UnitsExamined - examined);
             MostClipboardReadsInAFrame = Math.Max(MostClipboardReadsInAFrame, Game.ClipboardReads - reads);
             UnitsFed += units;
             KeysFed += keys;

@@ -69,7 +69,7 @@ public class RouterPointerTests
     public void ClickingTheFieldGivesItTheFocusBack()
     {
         var game = GameScreen.WithStoredLevel(1);
-        game.Answer.Blur();
+        game.Scene.Focus.Focused = null;
         game.Type("abc");
         Assert.Equal("", game.Answer.Text);
 

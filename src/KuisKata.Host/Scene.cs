@@ -27,16 +27,7 @@ public sealed class Scene
 
     internal IScreenMainThread MainThread { get; }
 
-    public T Get<T>(string name) where T : ScreenObject =>
-        byName.TryGetValue(name, out var found) && found is T typed
-            ? typed
-            : throw new KeyNotFoundException($"screen \"{Name}\" has no {typeof(T).Name} named \"{name}\"");
-
     internal ScreenObject? Find(string name) => byName.GetValueOrDefault(name);
-
-    public T GetComponent<T>() where T : Component =>
-        components.OfType<T>().FirstOrDefault()
-            ?? throw new KeyNotFoundException($"screen \"{Name}\" has no {typeof(T).Name}");
 
     public SoundPlayer GetSound(string name) =>
         sounds.FirstOrDefault(s => s.Name == name)

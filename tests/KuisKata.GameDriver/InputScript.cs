@@ -4,10 +4,10 @@ using KuisKata.Desktop.Window;
 using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
 
-namespace KuisKata.Desktop.Input;
+namespace KuisKata.GameDriver;
 
-/// Scripted input for automated runs of the real window (the hidden --script
-/// option). One event a line, "FRAME WHAT ARGS", frames counted from 0; pointer
+/// Scripted input for automated runs of the real window (the driver's --script).
+/// One event a line, "FRAME WHAT ARGS", frames counted from 0; pointer
 /// positions are in window units, as a player's mouse would report them; keys
 /// go by their names in the key table, in any case, after ctrl+, alt+ or shift+:
 ///   5 resize 900 640      10 type cewek      12 key alt+right

@@ -30,7 +30,6 @@ public sealed class SimulatedRewardedAd : IRewardedAd
     public SimulatedAdState State => state.Current;
 
     /// Whether its test ad is on the overlay.
-    public bool OnScreen => screen is not null;
 
     public void LoadAd(AdRequest request)
     {

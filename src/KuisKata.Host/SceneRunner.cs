@@ -57,11 +57,6 @@ public sealed class SceneRunner : ISceneLoader, IApplication
     /// this frame, the way it does when closed.
     public bool QuitRequested { get; private set; }
 
-    /// Whether the frame's input or a component's step is running: work handed
-    /// to the main thread must never run then. Main thread only. Kept for tests:
-    /// nothing outside the runner can tell when its steps run.
-    internal bool InsideFrame { get; private set; }
-
     /// Raised on the main thread after a new screen has been built and started.
     public event Action<Scene>? SceneStarted;
 
@@ -89,18 +84,10 @@ public sealed class SceneRunner : ISceneLoader, IApplication
     {
         BetweenFrames(deltaSeconds);
         clock.DeltaTime = deltaSeconds;
-        InsideFrame = true;
-        try
+        input?.Invoke(Current);
+        foreach (var step in steps)
         {
-            input?.Invoke(Current);
-            foreach (var step in steps)
-            {
-                step.Update();
-            }
-        }
-        finally
-        {
-            InsideFrame = false;
+            step.Update();
         }
     }
 

@@ -1,17 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using KuisKata.Desktop.App;
 using KuisKata.Host.Input;
 
-namespace KuisKata.Desktop.App;
+namespace KuisKata.GameDriver;
 
-/// What a run cost, written at exit for the bench by the hidden --report-figures
-/// option: when the first frame was shown (on the monotonic clock the bench
+/// What a run cost, written at exit for the bench and the tests (the driver's
+/// --report-figures): when the first frame was shown (on the monotonic clock the bench
 /// reads too), how many frames were drawn, the process's CPU time and peak
 /// resident memory, what the loop allocated on its thread once it had
 /// settled, and what input reached the frames (typed UTF-16 units, characters
 /// known lost, presses and releases of the left button). One "name value" a line.
-internal sealed class RunFigures
+internal sealed class RunFigures(DriverHooks stages)
 {
     /// Frames left out of the settled count: the first ones load fonts and warm the JIT.
     public const int SettlingFrames = 60;
@@ -72,7 +73,7 @@ internal sealed class RunFigures
         Add(text, "timestamp_frequency", Stopwatch.Frequency);
         for (var stage = StartupStage.Main; stage <= StartupStage.Frame; stage++)
         {
-            Add(text, $"stage_{stage.ToString().ToLowerInvariant()}_timestamp", StartupStages.At(stage));
+            Add(text, $"stage_{stage.ToString().ToLowerInvariant()}_timestamp", stages.At(stage));
         }
 
         Add(text, "frames", frames);

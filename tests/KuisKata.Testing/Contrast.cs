@@ -1,4 +1,6 @@
-namespace KuisKata.Host.Draw;
+using KuisKata.Host.Draw;
+
+namespace KuisKata.Testing;
 
 /// How readable one colour is on another, by the WCAG 2 formula: the relative
 /// luminance of each (sRGB channels linearised), then (lighter + 0.05) / (darker + 0.05),

@@ -73,13 +73,6 @@ public sealed class InputField(string name, Rect bounds, FocusScope focus, Scree
 
     public void Focus() => focus.Focused = this;
 
-    public void Blur()
-    {
-        if (IsFocused)
-        {
-            focus.Focused = null;
-        }
-    }
 }
 
 /// What the keyboard is on: the field typing goes to, or the row or button

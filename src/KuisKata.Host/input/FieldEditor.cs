@@ -13,11 +13,6 @@ internal sealed class FieldEditor
     // What an insertion keeps, kept between calls so typing allocates nothing.
     private char[] kept = new char[InputField.DefaultMaxLength];
 
-    /// UTF-16 units of inserted text looked at so far. Kept for tests: short of a
-    /// timed test, it is the one way to show that a frame's work does not grow
-    /// with what is pasted or typed.
-    internal long UnitsExamined { get; private set; }
-
     /// Inserts at the caret what fits of <paramref name="input"/>. Returns how
     /// many UTF-16 units went in. Only the first <see cref="ExaminedLimit"/> units
     /// are looked at, so a huge paste costs a frame no more than a short one.
@@ -63,7 +58,6 @@ internal sealed class FieldEditor
             i += used;
         }
 
-        UnitsExamined += i;
         if (keptLength == 0)
         {
             return 0;

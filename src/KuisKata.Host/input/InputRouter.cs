@@ -36,8 +36,6 @@ public sealed class InputRouter
     /// Shown under a field when typing reached it only in part.
     public const string LostTypingNote = "Ada huruf yang terlewat";
 
-    internal long UnitsExamined => editor.UnitsExamined;
-
     public RouteResult Route(Scene scene, OverlayLayer overlay, InputSnapshot input)
     {
         ArgumentNullException.ThrowIfNull(scene);
