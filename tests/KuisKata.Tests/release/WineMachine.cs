@@ -70,7 +70,8 @@ public sealed class WineMachine : IDisposable
     {
         ["WINEPREFIX"] = Prefix,
         ["WINEDEBUG"] = "-all",
-        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
+        // No .NET or browser engine offered, and no debugger started for a program that crashes (it would wait for nobody).
+        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=;winedbg.exe=d",
         ["DISPLAY"] = Display.Name,
     };
 
