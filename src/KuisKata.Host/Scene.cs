@@ -29,10 +29,6 @@ public sealed class Scene
 
     internal ScreenObject? Find(string name) => byName.GetValueOrDefault(name);
 
-    public SoundPlayer GetSound(string name) =>
-        sounds.FirstOrDefault(s => s.Name == name)
-            ?? throw new KeyNotFoundException($"screen \"{Name}\" has no sound named \"{name}\"");
-
     internal void Add(ScreenObject obj)
     {
         if (!byName.TryAdd(obj.Name, obj))

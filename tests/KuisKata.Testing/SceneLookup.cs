@@ -11,6 +11,10 @@ public static class SceneLookup
             ? typed
             : throw new KeyNotFoundException($"screen \"{scene.Name}\" has no {typeof(T).Name} named \"{name}\"");
 
+    public static SoundPlayer GetSound(this Scene scene, string name) =>
+        scene.Sounds.FirstOrDefault(s => s.Name == name)
+            ?? throw new KeyNotFoundException($"screen \"{scene.Name}\" has no sound named \"{name}\"");
+
     public static T GetComponent<T>(this Scene scene) where T : Component =>
         scene.Components.OfType<T>().FirstOrDefault()
             ?? throw new KeyNotFoundException($"screen \"{scene.Name}\" has no {typeof(T).Name}");

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
+using KuisKata.Desktop.Instance;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Files;

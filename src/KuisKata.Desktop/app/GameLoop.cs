@@ -1,6 +1,7 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
+using KuisKata.Desktop.Instance;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Draw;

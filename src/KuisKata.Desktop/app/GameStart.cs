@@ -1,3 +1,4 @@
+using KuisKata.Desktop.Instance;
 using KuisKata.Host.Log;
 
 namespace KuisKata.Desktop.App;

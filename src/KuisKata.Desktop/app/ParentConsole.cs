@@ -1,5 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
+
+using KuisKata.Desktop.Native;
 
 namespace KuisKata.Desktop.App;
 
@@ -8,16 +9,7 @@ namespace KuisKata.Desktop.App;
 /// --version and errors print there. Started from Explorer there is none, and
 /// nothing happens.
 [SupportedOSPlatform("windows")]
-internal static partial class ParentConsole
+internal static class ParentConsole
 {
-    private const int AttachParentProcess = -1;
-
-    public static void Attach()
-    {
-        AttachConsole(AttachParentProcess);
-    }
-
-    [LibraryImport("kernel32.dll")]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool AttachConsole(int processId);
+    public static void Attach() => Kernel32.AttachConsole(Kernel32.AttachParentProcess);
 }

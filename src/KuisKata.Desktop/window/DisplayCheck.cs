@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using System.Runtime.Versioning;
 using KuisKata.Desktop.App;
+using KuisKata.Desktop.Native;
 
 namespace KuisKata.Desktop.Window;
 

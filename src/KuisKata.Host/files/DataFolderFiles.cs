@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.Versioning;
+using KuisKata.Host.Native;
 using KuisKata.Host.Store;
 using Microsoft.Win32.SafeHandles;
 
@@ -63,7 +64,7 @@ public sealed class DataFolderFiles(string folder)
         {
             if (!FolderCalls.Stat(dir, name, out var facts))
             {
-                var errno = FolderCalls.Errno;
+                var errno = Libc.Errno;
                 return errno == Libc.ENOENT ? DataEntry.Missing : DataEntry.Refused(Libc.Describe(errno));
             }
 
@@ -136,7 +137,7 @@ public sealed class DataFolderFiles(string folder)
                 return true;
             }
 
-            var errno = FolderCalls.Errno;
+            var errno = Libc.Errno;
             if (errno == Libc.EEXIST)
             {
                 return false;
@@ -155,7 +156,7 @@ public sealed class DataFolderFiles(string folder)
 
             if (FolderCalls.RenameAt(dir, from, to) < 0)
             {
-                throw Failure($"move {from} to {to}", FolderCalls.Errno);
+                throw Failure($"move {from} to {to}", Libc.Errno);
             }
 
             return true;
@@ -179,7 +180,7 @@ public sealed class DataFolderFiles(string folder)
         var dir = OpenFolder();
         try
         {
-            if (FolderCalls.UnlinkAt(dir, name) < 0 && FolderCalls.Errno is var errno and not Libc.ENOENT)
+            if (FolderCalls.UnlinkAt(dir, name) < 0 && Libc.Errno is var errno and not Libc.ENOENT)
             {
                 throw Failure($"remove {name}", errno);
             }
@@ -197,41 +198,6 @@ public sealed class DataFolderFiles(string folder)
         if (Libc.Usable)
         {
             AtFolder(Libc.FSync, "flush the folder");
-        }
-    }
-
-    /// Takes an exclusive lock on an open file without waiting: true when taken,
-    /// false when another process holds it.
-    public static bool TryLock(SafeFileHandle file)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return WindowsLock.TryTake(file);
-        }
-
-        if (!Libc.Usable)
-        {
-            return true; // no system lock known here: the guard alone keeps the folder
-        }
-
-        var added = false;
-        try
-        {
-            file.DangerousAddRef(ref added);
-            if (FolderCalls.TryLock((int)file.DangerousGetHandle()) == 0)
-            {
-                return true;
-            }
-
-            var errno = FolderCalls.Errno;
-            return errno == FolderCalls.EWOULDBLOCK ? false : throw Failure("lock the file", errno);
-        }
-        finally
-        {
-            if (added)
-            {
-                file.DangerousRelease();
-            }
         }
     }
 
@@ -265,9 +231,9 @@ public sealed class DataFolderFiles(string folder)
             return DiskRead.Missing;
         }
 
-        var fd = FolderCalls.OpenAt(dir, name, FolderCalls.O_RDONLY, 0);
+        var fd = FolderCalls.OpenAt(dir, name, Libc.O_RDONLY, 0);
         // Closing sets errno too: keep the open's first.
-        var openErrno = FolderCalls.Errno;
+        var openErrno = Libc.Errno;
         Libc.Close(dir);
         if (fd < 0)
         {
@@ -299,7 +265,7 @@ public sealed class DataFolderFiles(string folder)
             var got = Libc.ReadAll(fd, buffer);
             if (got < 0)
             {
-                var errno = FolderCalls.Errno;
+                var errno = Libc.Errno;
                 return errno == Libc.EISDIR ? DiskRead.Unusable("is a folder") : DiskRead.Unreadable(Libc.Describe(errno));
             }
 
@@ -339,10 +305,10 @@ public sealed class DataFolderFiles(string folder)
     {
         var flags = mode switch
         {
-            DataFileMode.Read => FolderCalls.O_RDONLY,
-            DataFileMode.CreateNew => FolderCalls.O_WRONLY | FolderCalls.O_CREAT | FolderCalls.O_EXCL,
-            DataFileMode.OpenOrCreate => FolderCalls.O_RDWR | FolderCalls.O_CREAT,
-            _ => FolderCalls.O_WRONLY | FolderCalls.O_CREAT,
+            DataFileMode.Read => Libc.O_RDONLY,
+            DataFileMode.CreateNew => Libc.O_WRONLY | Libc.O_CREAT | Libc.O_EXCL,
+            DataFileMode.OpenOrCreate => Libc.O_RDWR | Libc.O_CREAT,
+            _ => Libc.O_WRONLY | Libc.O_CREAT,
         };
         var dir = OpenFolder();
         int fd;
@@ -351,7 +317,7 @@ public sealed class DataFolderFiles(string folder)
             fd = FolderCalls.OpenAt(dir, name, flags, PrivateFile);
             if (fd < 0)
             {
-                throw Refusal(name, FolderCalls.Errno);
+                throw Refusal(name, Libc.Errno);
             }
         }
         finally
@@ -364,7 +330,7 @@ public sealed class DataFolderFiles(string folder)
         {
             if (!FolderCalls.Stat(fd, null, out var facts))
             {
-                throw Failure($"look at {name}", FolderCalls.Errno);
+                throw Failure($"look at {name}", Libc.Errno);
             }
 
             if (Judge(facts) is { } problem)
@@ -374,13 +340,13 @@ public sealed class DataFolderFiles(string folder)
 
             if (!FolderCalls.ClearNonBlocking(fd))
             {
-                throw Failure($"open {name}", FolderCalls.Errno);
+                throw Failure($"open {name}", Libc.Errno);
             }
 
             // Only now, with the file known to be the folder's own, may it be emptied.
             if (mode == DataFileMode.Replace && FolderCalls.Truncate(fd, 0) < 0)
             {
-                throw Refusal(name, FolderCalls.Errno);
+                throw Refusal(name, Libc.Errno);
             }
 
             return handle;
@@ -396,7 +362,7 @@ public sealed class DataFolderFiles(string folder)
     private int OpenFolder()
     {
         var dir = FolderCalls.OpenFolder(Folder);
-        return dir >= 0 ? dir : throw new DataFileException($"cannot open the data folder: {Libc.Describe(FolderCalls.Errno)}", DataFileProblem.Failed, FolderCalls.Errno);
+        return dir >= 0 ? dir : throw new DataFileException($"cannot open the data folder: {Libc.Describe(Libc.Errno)}", DataFileProblem.Failed, Libc.Errno);
     }
 
     [SupportedOSPlatform("linux")]
@@ -407,7 +373,7 @@ public sealed class DataFolderFiles(string folder)
         {
             if (call(dir) < 0)
             {
-                throw Failure(what, FolderCalls.Errno);
+                throw Failure(what, Libc.Errno);
             }
         }
         finally
@@ -422,7 +388,7 @@ public sealed class DataFolderFiles(string folder)
         Libc.ELOOP => new($"{name} is a symbolic link", DataFileProblem.Wrong, errno),
         Libc.EISDIR => new($"{name} is a folder", DataFileProblem.Wrong, errno),
         // A FIFO with no reader, or a device with nothing behind it, refuses a non-blocking open.
-        FolderCalls.ENXIO => new($"{name} is a FIFO or a device", DataFileProblem.Wrong, errno),
+        Libc.ENXIO => new($"{name} is a FIFO or a device", DataFileProblem.Wrong, errno),
         Libc.EEXIST => new($"{name} already exists", DataFileProblem.Taken, errno),
         _ => Failure($"open {name}", errno),
     };
@@ -433,7 +399,7 @@ public sealed class DataFolderFiles(string folder)
 
     [SupportedOSPlatform("linux")]
     internal static bool Unwritable(int errno) =>
-        errno is FolderCalls.EROFS or FolderCalls.EACCES or FolderCalls.EPERM or FolderCalls.ENOSPC or FolderCalls.EDQUOT;
+        errno is Libc.EROFS or Libc.EACCES or Libc.EPERM or Libc.ENOSPC or Libc.EDQUOT;
 
     private static void CheckName(string name)
     {

@@ -1,4 +1,5 @@
 using KuisKata.Host.Files;
+using KuisKata.Host.Native;
 using Microsoft.Win32.SafeHandles;
 
 namespace KuisKata.Host.Store;

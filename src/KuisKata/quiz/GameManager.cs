@@ -51,12 +51,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
     /// The level on screen.
     public int ViewedLevel => vLevel;
 
-    public Progress Progress => new(keyLevel);
-
     public bool ViewedSolved => vLevel < keyLevel;
-
-    /// The viewed level's answer, in lower case.
-    public string ViewedAnswer => answers[vLevel - 1];
 
     /// The slots of the viewed word that hints revealed, as bits (slot 0 the lowest).
     public ulong HintedSlots => hinted;
@@ -120,7 +115,7 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
             AnsweredRight?.Invoke(solved);
             if (keyLevel == maxLevel + 1)
             {
-                LastLevelSolved?.Invoke(Progress);
+                LastLevelSolved?.Invoke(new Progress(keyLevel));
             }
         }
         else

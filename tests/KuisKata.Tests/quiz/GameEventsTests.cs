@@ -57,9 +57,9 @@ public sealed class GameEventsTests
         world.WatchHintVideo(game);
         world.WatchHintVideo(game);
 
-        Assert.Equal((1, 1, false, 0b110UL, true), (manager.ViewedLevel, manager.Progress.KeyLevel, manager.ViewedSolved, manager.HintedSlots, manager.AnyBlankLeft));
+        Assert.Equal((1, 1, false, 0b110UL, true), (manager.ViewedLevel, game.Store.GetInt(StoredLevel.Key), manager.ViewedSolved, manager.HintedSlots, manager.AnyBlankLeft));
         game.Submit("cewek");
-        Assert.Equal((2, 2, false, 0UL), (manager.ViewedLevel, manager.Progress.KeyLevel, manager.ViewedSolved, manager.HintedSlots));
+        Assert.Equal((2, 2, false, 0UL), (manager.ViewedLevel, game.Store.GetInt(StoredLevel.Key), manager.ViewedSolved, manager.HintedSlots));
         game.Press(game.Previous);
         Assert.Equal((1, true, false), (manager.ViewedLevel, manager.ViewedSolved, manager.AnyBlankLeft));
     }

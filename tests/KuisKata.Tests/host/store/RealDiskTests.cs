@@ -1,3 +1,4 @@
+using KuisKata.Host.Native;
 using KuisKata.Host.Store;
 using KuisKata.Tests.Support;
 

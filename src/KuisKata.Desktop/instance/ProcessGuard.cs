@@ -2,15 +2,16 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Text;
-using KuisKata.Host.Store;
+using KuisKata.Desktop.Native;
+using KuisKata.Host.Native;
 
-namespace KuisKata.Host.Files;
+namespace KuisKata.Desktop.Instance;
 
 /// A name only one process at a time can hold, kept by the kernel rather than in
 /// a folder: a socket name in the abstract namespace, let go when the process
 /// ends however it ends. A lock file lives and dies with its folder; this does
 /// not, so a folder removed and made again under a running game is still its own.
-public sealed class ProcessGuard : IDisposable
+internal sealed class ProcessGuard : IDisposable
 {
     private readonly int fd;
 
@@ -26,13 +27,13 @@ public sealed class ProcessGuard : IDisposable
             return new ProcessGuard(-1);
         }
 
-        var fd = FolderCalls.BindAbstract(NameFor(folder), out var errno);
+        var fd = LocalSocket.BindAbstract(NameFor(folder), out var errno);
         if (fd >= 0)
         {
             return new ProcessGuard(fd);
         }
 
-        held = errno == FolderCalls.EADDRINUSE;
+        held = errno == Libc.EADDRINUSE;
         // Sockets refused (a sandbox): the lock file alone guards the folder.
         return held ? null : new ProcessGuard(-1);
     }
@@ -46,7 +47,7 @@ public sealed class ProcessGuard : IDisposable
             return -1;
         }
 
-        return FolderCalls.Listen(fd, backlog, out var errno) ? fd : throw new IOException(Libc.Describe(errno));
+        return LocalSocket.Listen(fd, backlog, out var errno) ? fd : throw new IOException(Libc.Describe(errno));
     }
 
     /// Where a second start finds the guard of the folder (an abstract socket
@@ -72,10 +73,6 @@ public sealed class ProcessGuard : IDisposable
             hash = (hash ^ b) * 1099511628211UL;
         }
 
-        return string.Create(CultureInfo.InvariantCulture, $"kuiskata/{geteuid()}/{hash:x16}");
+        return string.Create(CultureInfo.InvariantCulture, $"kuiskata/{Libc.geteuid()}/{hash:x16}");
     }
-
-    [SupportedOSPlatform("linux")]
-    [DllImport("libc")]
-    private static extern uint geteuid();
 }

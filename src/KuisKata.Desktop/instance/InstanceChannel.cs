@@ -1,8 +1,10 @@
 using System.Runtime.Versioning;
+using KuisKata.Desktop.App;
+using KuisKata.Desktop.Native;
 using KuisKata.Host.Files;
 using KuisKata.Platform;
 
-namespace KuisKata.Desktop.App;
+namespace KuisKata.Desktop.Instance;
 
 /// How a second start on a data folder asks the game already running on it to
 /// come to the front. The channel is the socket that guards the folder (in

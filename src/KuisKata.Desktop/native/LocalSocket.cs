@@ -2,25 +2,17 @@ using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Text;
 
-namespace KuisKata.Desktop.App;
+using KuisKata.Host.Native;
+
+namespace KuisKata.Desktop.Native;
 
 /// A Unix stream socket through libc's own calls. The display check and the
 /// instance channel need no more than connect, accept, a short read and a write,
 /// and System.Net.Sockets would load four assemblies before the first frame for it.
 /// Linux and the BSDs only; errors come back as errno values, never exceptions.
 [SupportedOSPlatform("linux")]
-internal sealed unsafe partial class LocalSocket : IDisposable
+internal sealed unsafe class LocalSocket : IDisposable
 {
-    private const int AF_UNIX = 1;
-    private const int SOCK_STREAM = 1;
-    private const int SOCK_CLOEXEC = 0x80000;
-    private const int SOL_SOCKET = 1;
-    private const int SO_PEERCRED = 17;
-    private const int SO_RCVTIMEO = 20;
-    private const int SHUT_RDWR = 2;
-    private const int MSG_NOSIGNAL = 0x4000;
-    private const int EINTR = 4;
-
     private readonly bool owned;
 
     private LocalSocket(int fd, bool owned)
@@ -38,7 +30,7 @@ internal sealed unsafe partial class LocalSocket : IDisposable
     /// name in Linux's abstract namespace; null when nothing answers there.
     public static LocalSocket? Connect(string address)
     {
-        var fd = socket(AF_UNIX, SOCK_STREAM | SOCK_CLOEXEC, 0);
+        var fd = Libc.socket(Libc.AF_UNIX, Libc.SOCK_STREAM | Libc.SOCK_CLOEXEC, 0);
         if (fd < 0)
         {
             return null;
@@ -50,13 +42,13 @@ internal sealed unsafe partial class LocalSocket : IDisposable
         if (length > 110 || !Ascii.IsValid(address))
         {
             // The X server's and the folder guard's names are short and ASCII; anything else is no such socket.
-            _ = close(fd);
+            _ = Libc.close(fd);
             return null;
         }
 
         var sockaddr = stackalloc byte[110];
         new Span<byte>(sockaddr, 110).Clear();
-        sockaddr[0] = AF_UNIX;
+        sockaddr[0] = Libc.AF_UNIX;
         for (var i = 0; i < address.Length; i++)
         {
             sockaddr[2 + i] = (byte)address[i];
@@ -64,17 +56,49 @@ internal sealed unsafe partial class LocalSocket : IDisposable
         int result;
         do
         {
-            result = connect(fd, sockaddr, length);
+            result = Libc.connect(fd, sockaddr, length);
         }
-        while (result < 0 && Marshal.GetLastPInvokeError() == EINTR);
+        while (result < 0 && Marshal.GetLastPInvokeError() == Libc.EINTR);
 
         if (result < 0)
         {
-            _ = close(fd);
+            _ = Libc.close(fd);
             return null;
         }
 
         return new LocalSocket(fd, owned: true);
+    }
+
+    /// Binds a socket in the abstract namespace: held for as long as the process
+    /// lives and let go by the kernel when it ends, whatever happens to any folder.
+    public static int BindAbstract(string name, out int errno)
+    {
+        errno = 0;
+        var fd = Libc.socket(Libc.AF_UNIX, Libc.SOCK_STREAM | Libc.SOCK_CLOEXEC, 0);
+        if (fd < 0)
+        {
+            errno = Libc.Errno;
+            return -1;
+        }
+
+        var bytes = Encoding.UTF8.GetBytes(name);
+        var address = new byte[2 + 1 + bytes.Length];
+        address[0] = Libc.AF_UNIX;
+        bytes.CopyTo(address, 3);
+        if (Libc.bind(fd, address, address.Length) < 0)
+        {
+            errno = Libc.Errno;
+            Libc.Close(fd);
+            return -1;
+        }
+
+        return fd;
+    }
+
+    public static bool Listen(int fd, int backlog, out int errno)
+    {
+        errno = Libc.listen(fd, backlog) < 0 ? Libc.Errno : 0;
+        return errno == 0;
     }
 
     /// The next caller; null once the socket is shut down (or fails).
@@ -82,13 +106,13 @@ internal sealed unsafe partial class LocalSocket : IDisposable
     {
         while (true)
         {
-            var fd = accept4(Fd, null, null, SOCK_CLOEXEC);
+            var fd = Libc.accept4(Fd, null, null, Libc.SOCK_CLOEXEC);
             if (fd >= 0)
             {
                 return new LocalSocket(fd, owned: true);
             }
 
-            if (Marshal.GetLastPInvokeError() != EINTR)
+            if (Marshal.GetLastPInvokeError() != Libc.EINTR)
             {
                 return null;
             }
@@ -102,7 +126,7 @@ internal sealed unsafe partial class LocalSocket : IDisposable
         var wait = stackalloc long[2];
         wait[0] = (long)patience.TotalSeconds;
         wait[1] = patience.Milliseconds * 1000L;
-        if (setsockopt(Fd, SOL_SOCKET, SO_RCVTIMEO, wait, 16) < 0)
+        if (Libc.setsockopt(Fd, Libc.SOL_SOCKET, Libc.SO_RCVTIMEO, wait, 16) < 0)
         {
             return false;
         }
@@ -112,8 +136,8 @@ internal sealed unsafe partial class LocalSocket : IDisposable
         {
             while (got < into.Length)
             {
-                var n = recv(Fd, start + got, into.Length - got, 0);
-                if (n < 0 && Marshal.GetLastPInvokeError() == EINTR)
+                var n = Libc.recv(Fd, start + got, into.Length - got, 0);
+                if (n < 0 && Marshal.GetLastPInvokeError() == Libc.EINTR)
                 {
                     continue;
                 }
@@ -138,8 +162,8 @@ internal sealed unsafe partial class LocalSocket : IDisposable
         {
             while (sent < bytes.Length)
             {
-                var n = send(Fd, start + sent, bytes.Length - sent, MSG_NOSIGNAL);
-                if (n < 0 && Marshal.GetLastPInvokeError() == EINTR)
+                var n = Libc.send(Fd, start + sent, bytes.Length - sent, Libc.MSG_NOSIGNAL);
+                if (n < 0 && Marshal.GetLastPInvokeError() == Libc.EINTR)
                 {
                     continue;
                 }
@@ -156,55 +180,25 @@ internal sealed unsafe partial class LocalSocket : IDisposable
         return true;
     }
 
-    /// The user the process at the other end runs as (SO_PEERCRED: the kernel's
+    /// The user the process at the other end runs as (Libc.SO_PEERCRED: the kernel's
     /// word, which the peer cannot forge); null where it cannot be told.
     public uint? PeerUser()
     {
         var credentials = stackalloc uint[3]; // pid, uid, gid
         var length = 12;
-        return getsockopt(Fd, SOL_SOCKET, SO_PEERCRED, credentials, &length) == 0 && length == 12 ? credentials[1] : null;
+        return Libc.getsockopt(Fd, Libc.SOL_SOCKET, Libc.SO_PEERCRED, credentials, &length) == 0 && length == 12 ? credentials[1] : null;
     }
 
     /// Ends a blocked <see cref="Accept"/> on another thread, and any to come.
-    public void Shutdown() => _ = shutdown(Fd, SHUT_RDWR);
+    public void Shutdown() => _ = Libc.shutdown(Fd, Libc.SHUT_RDWR);
 
     public void Dispose()
     {
         if (owned)
         {
-            _ = close(Fd);
+            _ = Libc.close(Fd);
         }
     }
 
-    public static uint User => geteuid();
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int socket(int domain, int type, int protocol);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int connect(int fd, byte* address, int length);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int accept4(int fd, byte* address, int* length, int flags);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial nint recv(int fd, byte* buffer, nint length, int flags);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial nint send(int fd, byte* buffer, nint length, int flags);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int setsockopt(int fd, int level, int name, void* value, int length);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int getsockopt(int fd, int level, int name, void* value, int* length);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int shutdown(int fd, int how);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int close(int fd);
-
-    [LibraryImport("libc")]
-    private static partial uint geteuid();
+    public static uint User => Libc.geteuid();
 }

@@ -1,7 +1,9 @@
+using KuisKata.Desktop.App;
+using KuisKata.Desktop.Native;
 using KuisKata.Desktop.Window;
 using Raylib_cs;
 
-namespace KuisKata.Desktop.App;
+namespace KuisKata.Desktop.Instance;
 
 /// A start on a data folder where the game already runs: the running window is
 /// asked to come forward; if it does not answer, a small window of this start's

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text;
+using KuisKata.Desktop.App;
+using KuisKata.Desktop.Native;
 using KuisKata.Host.Files;
 using Microsoft.Win32.SafeHandles;
 
-namespace KuisKata.Desktop.App;
+namespace KuisKata.Desktop.Instance;
 
 /// One game per data folder. Two locks say so: the system's lock on the lock
 /// file (which a crash lets go of, leaving only the file), and a guard held by
@@ -50,7 +52,7 @@ internal sealed class InstanceLock : IDisposable
         try
         {
             file = OpenLockFile(files, out var unwritable, out var movedAside);
-            if (file is not null && !DataFolderFiles.TryLock(file))
+            if (file is not null && !FileLock.TryTake(file))
             {
                 file.Dispose();
                 guard.Dispose();
