@@ -98,8 +98,14 @@ public sealed class HeadlessHost
         fill?.Invoke(input);
         var seconds = ++FrameCount * (double)FrameSeconds;
         LastResult = Pipeline.Frame(deltaSeconds, new FrameView(DrawList, Window, FixedMeasure.Instance, seconds));
+        heard.Listen(Scene);
         return LastResult;
     }
+
+    /// The sounds played so far, by name, in order: what a player would have heard.
+    public IReadOnlyList<string> Heard => heard.Played;
+
+    private readonly HeadlessSpeaker heard = new();
 
     /// Runs a frame with the input, then one more with none, so that a screen
     /// switch it asked for has happened.

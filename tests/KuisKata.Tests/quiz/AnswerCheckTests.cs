@@ -20,13 +20,10 @@ public class AnswerCheckTests
     public void TrimsAndIgnoresCaseButKeepsInnerSpaces(string typed, bool right)
     {
         var game = GameScreen.WithStoredLevel(null);
-        var rightSound = game.Scene.GetSound("aTrue");
-        var wrongSound = game.Scene.GetSound("aFalse");
 
         game.Submit(typed);
 
-        Assert.Equal(right ? 1 : 0, rightSound.PlayCount);
-        Assert.Equal(right ? 0 : 1, wrongSound.PlayCount);
+        Assert.Equal([right ? "aTrue" : "aFalse"], game.Host.Heard);
         Assert.Equal(right ? 2 : 0, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal(right ? "2" : "1", game.LevelLabel.Text);
         Assert.Equal("", game.Answer.Text);

@@ -63,7 +63,7 @@ public class HintTests
         Assert.Equal("C E W _ K", game.Word.Text);
         game.Submit("cowok");
         Assert.Equal("C E W _ K", game.Word.Text);
-        Assert.Equal(2, game.Scene.GetSound("aFalse").PlayCount);
+        Assert.Equal(2, game.WrongSounds);
     }
 
     public static TheoryData<string> WaysToLeave => ["previous and next", "menu and back"];

@@ -70,19 +70,19 @@ public sealed class SettingsScreenTests : IDisposable
     public void ASoundChangePlaysTheSampleAndWithSoundOffTheVolumeCannotBeReached()
     {
         var game = Game(new MemoryStore(), Screens.Settings);
-        var sample = game.Scene.GetSound("sample");
 
         game.Key(InputKey.Tab);
         game.Key(InputKey.Down);
         game.Key(InputKey.Right);
-        Assert.Equal((100, 1), (settings.Current.Volume, sample.PlayCount));
+        Assert.Equal(100, settings.Current.Volume);
+        Assert.Equal(["sample"], game.Heard);
 
         game.Key(InputKey.Up);
         game.Key(InputKey.Enter);
         game.Key(InputKey.Down);
 
         Assert.False(settings.Current.Sound);
-        Assert.Equal(2, sample.PlayCount);
+        Assert.Equal(["sample", "sample"], game.Heard);
         Assert.False(game.Scene.Get<Choice>("volume").Interactable);
         Assert.Equal("theme", game.Scene.Focus.Focused?.Name);
     }

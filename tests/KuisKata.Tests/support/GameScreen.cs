@@ -35,7 +35,9 @@ internal sealed class GameScreen
     public Panel Notification => Scene.Get<Panel>("notify");
     public Label NotificationMessage => Scene.Get<Label>("notify.message");
     public Button NotificationClose => Scene.Get<Button>("notify.close");
-    public int WrongSounds => Scene.GetSound("aFalse").PlayCount;
+    public int WrongSounds => Host.Heard.Count(s => s == "aFalse");
+
+    public int RightSounds => Host.Heard.Count(s => s == "aTrue");
 
     public string? Clipboard
     {

@@ -211,7 +211,7 @@ public class HostileTypingTests
         Assert.Equal(level.ToString(CultureInfo.InvariantCulture), game.LevelLabel.Text);
         Assert.Equal(level, game.Store.GetInt(StoredLevel.Key));
         Assert.Equal((hostile.Right ? 1 : 0, hostile.Right ? 0 : 1),
-            (game.Scene.GetSound("aTrue").PlayCount, game.WrongSounds));
+            (game.RightSounds, game.WrongSounds));
 
         Figures.Report(string.Create(CultureInfo.InvariantCulture,
             $"hostile typing, {name}: {feeder.UnitsFed} units and {feeder.KeysFed} keys fed over {feeder.Frames} frame(s); a frame held at most {feeder.MostTypedHeld} units and {feeder.MostKeysHeld} keys, read the clipboard at most {feeder.MostClipboardReadsInAFrame} time(s); field {held}/{answer.MaxLength} units; {(hostile.Right ? "right" : "wrong")}"));

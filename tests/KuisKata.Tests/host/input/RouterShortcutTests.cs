@@ -17,7 +17,7 @@ public class RouterShortcutTests
 
         Assert.Equal("2", game.LevelLabel.Text);
         Assert.Equal(2, game.Store.GetInt(StoredLevel.Key));
-        Assert.Equal(1, game.Scene.GetSound("aTrue").PlayCount);
+        Assert.Equal(1, game.RightSounds);
     }
 
     public static TheoryData<string> WaysToGoBack => ["click", "alt+left", "pageup"];
@@ -54,7 +54,7 @@ public class RouterShortcutTests
             game.Key(InputKey.Enter);
         }
 
-        Assert.Equal(0, game.WrongSounds + game.Scene.GetSound("aTrue").PlayCount);
+        Assert.Equal(0, game.WrongSounds + game.RightSounds);
         Assert.Equal("2", game.LevelLabel.Text);
     }
 

@@ -1,0 +1,28 @@
+using KuisKata.Host;
+using KuisKata.Platform;
+
+namespace KuisKata.Testing;
+
+/// The headless host's loudspeaker: after each frame it plays what the screen's
+/// sounds were asked to play since the last, as the window's sound bank does,
+/// and keeps their names.
+internal sealed class HeadlessSpeaker
+{
+    private readonly Dictionary<SoundPlayer, int> played = new(ReferenceEqualityComparer.Instance);
+
+    public List<string> Played { get; } = [];
+
+    public void Listen(Scene scene)
+    {
+        foreach (var sound in scene.Sounds)
+        {
+            var before = played.GetValueOrDefault(sound);
+            for (var n = before; n < sound.PlayCount; n++)
+            {
+                Played.Add(sound.Name);
+            }
+
+            played[sound] = sound.PlayCount;
+        }
+    }
+}
