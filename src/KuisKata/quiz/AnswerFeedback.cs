@@ -4,8 +4,10 @@ namespace KuisKata.Quiz;
 
 /// What the player sees of a checked answer, besides its sound: a wrong one
 /// marks the field for a second with a short "Belum tepat" under it; a right
-/// one shows the solved word's tiles filling with the solved colour before the
-/// next level's word. Neither holds up input: the field takes typing as usual.
+/// one is a moment of its own: the level just solved stays on screen, its number,
+/// its clue and its word filling with the solved colour, with "Benar!" beside the
+/// number, and then the next level shows whole. Only the showing waits: the game
+/// has already moved on, and the field takes typing for the next level as usual.
 /// It hears of answers from the game itself.
 public sealed class AnswerFeedback(ComponentContext context) : Component(context), IStartup, IFrameStep
 {
@@ -13,7 +15,7 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
 
     /// How long a wrong answer stays marked, and a right one's word stays shown.
     public const float WrongSeconds = 1.0f;
-    public const float RightSeconds = 0.7f;
+    public const float RightSeconds = 1.1f;
 
     // The tiles fill over this much of the right answer's time.
     private const float FillSeconds = 0.45f;
@@ -21,9 +23,17 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
     public GameManager game;
     public InputField answer;
     public Label word;
+    public Label level;
+    public Label quest;
+
+    // What the solved level showed, drawn in place of the next level's for the moment.
     public Label solvedWord;
+    public Label solvedLevel;
+    public Label solvedQuest;
+    public Label verdict;
 
     private string[] answers = [];
+    private string[] quests = [];
     private float wrongAge = -1;
     private float rightAge = -1;
 
@@ -34,12 +44,17 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
     void IStartup.Start()
     {
         answers = LevelCatalogue.Answers();
-        solvedWord.Hide();
+        quests = LevelCatalogue.Quests();
+        ShowSolved(false);
         game.AnsweredWrong += _ => wrongTold = true;
         game.AnsweredRight += solved =>
         {
             solvedWord.Text = string.Join(' ', answers[solved - 1].ToUpperInvariant().AsEnumerable());
+            solvedLevel.Text = GameManager.LevelText(solved, answers.Length);
+            solvedQuest.Text = quests[solved - 1];
             rightTold = true;
+            // Shown in the frame the answer was checked in, so no frame has the next clue over the solved word.
+            ShowRight();
         };
         // Another level shown after it (moved to, or checked) cuts the solved word short.
         game.LevelShown += _ =>
@@ -66,7 +81,6 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
         if (rightTold)
         {
             rightTold = false;
-            rightAge = 0;
         }
         else if (rightAge >= 0)
         {
@@ -101,11 +115,15 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
 
     private void ShowRight()
     {
+        if (rightTold)
+        {
+            rightAge = 0;
+        }
+
         if (rightAge >= 0 && rightAge < RightSeconds)
         {
             solvedWord.Marks = new WordMarks(Solved: true, Fill: Math.Min(1, rightAge / FillSeconds));
-            solvedWord.Show();
-            word.Hide();
+            ShowSolved(true);
             return;
         }
 
@@ -116,9 +134,19 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
     {
         if (rightAge >= 0)
         {
-            solvedWord.Hide();
-            word.Show();
+            ShowSolved(false);
             rightAge = -1;
         }
+    }
+
+    private void ShowSolved(bool shown)
+    {
+        solvedWord.Shown = shown;
+        solvedLevel.Shown = shown;
+        solvedQuest.Shown = shown;
+        verdict.Shown = shown;
+        word.Shown = !shown;
+        level.Shown = !shown;
+        quest.Shown = !shown;
     }
 }

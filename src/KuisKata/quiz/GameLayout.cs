@@ -19,15 +19,18 @@ internal static class GameLayout
         var captionHeight = 22 * b.TextScale;
         b.Label("levelCaption", new Rect(150, 66, 150, captionHeight), TextStyle.Caption, "LEVEL", root);
         var level = b.Label("level", new Rect(150, 66 + captionHeight, 150, 40 * b.TextScale), TextStyle.LevelNumber, "", root);
+        // For a moment after a right answer, in place of the next level's: the level just solved, and the verdict.
+        var solvedLevel = b.Label("level.solved", level.Bounds, TextStyle.LevelNumber, "", root);
+        var verdict = b.Label("verdict", new Rect(300, 66, 135, captionHeight + level.Bounds.Height), TextStyle.LevelNumber, "Benar!", root);
 
         var cardTop = 150 + 36 * grow;
         var cardHeight = 130 + 120 * grow;
         var clueCard = b.Panel("clueCard", new Rect(25, cardTop, 400, cardHeight), PanelStyle.Card, root);
         var quest = b.Label("quest", new Rect(45, cardTop + 15, 360, cardHeight - 30), TextStyle.Clue, "", clueCard);
+        var solvedQuest = b.Label("quest.solved", quest.Bounds, TextStyle.Clue, "", clueCard);
 
         var below = cardTop + cardHeight - 280;
         var word = b.Label("word", new Rect(15, 300 + below, 420, 80), TextStyle.MaskedWord, "", root);
-        // Over the word for a moment after a right answer: the word just solved.
         var solvedWord = b.Label("word.solved", word.Bounds, TextStyle.MaskedWord, "", root);
 
         var answer = b.Field("answer", new Rect(45, 392 + below, 360, 50), "Ketik jawabanmu", root);
@@ -92,7 +95,12 @@ internal static class GameLayout
         feedback.game = game;
         feedback.answer = answer;
         feedback.word = word;
+        feedback.level = level;
+        feedback.quest = quest;
         feedback.solvedWord = solvedWord;
+        feedback.solvedLevel = solvedLevel;
+        feedback.solvedQuest = solvedQuest;
+        feedback.verdict = verdict;
 
         var revealed = b.Component(root, c => new RevealedLetters(c));
         revealed.game = game;

@@ -69,7 +69,7 @@ public class AnswerFeedbackTests
         {
             filled.Add(DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary));
             game.Host.Frames(1);
-            Assert.True(filled.Count < 60, "the solved word should give way to the next one");
+            Assert.True(filled.Count < 90, "the solved word should give way to the next one");
         }
 
         // Five tiles turn teal, one after another, or all at once without motion.
@@ -78,6 +78,38 @@ public class AnswerFeedbackTests
         Assert.True(filled.SequenceEqual(filled.Order()), "a tile once filled stays filled");
         Assert.True(game.Word.IsShownInHierarchy);
         Assert.Equal(0, DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARightAnswerShowsTheSolvedLevelWholeThenTheNextLevelWhole(bool reducedMotion)
+    {
+        var game = Game(reducedMotion);
+        var quests = LevelCatalogue.Quests();
+
+        game.Submit("cewek");
+
+        // Every frame shows one level: the solved one with its verdict, or the next one, never a mix.
+        var frames = new List<bool>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var drawn = string.Join(' ', DrawnText.Of(game.Host.DrawList).Select(t => t.Text));
+            var solvedShown = drawn.Contains(quests[0], StringComparison.Ordinal);
+            var nextShown = drawn.Contains(quests[1], StringComparison.Ordinal);
+            Assert.True(solvedShown != nextShown, $"frame {frame} after the answer shows {drawn}");
+            Assert.True(solvedShown == drawn.Contains("Benar!", StringComparison.Ordinal), $"frame {frame}: {drawn}");
+            // The solved colour on the tiles belongs to the solved word alone.
+            Assert.True(solvedShown || DrawnShapes.Count(game.Host.DrawList, Word, Themes.Light.Primary) == 0, $"frame {frame}");
+            frames.Add(solvedShown);
+            game.Host.Frames(1);
+        }
+
+        // The moment comes first, lasts long enough to see, and does not come back.
+        var moment = frames.TakeWhile(s => s).Count();
+        Assert.InRange(moment, 30, 80);
+        Assert.DoesNotContain(true, frames.Skip(moment));
+        Assert.Equal("2", game.LevelLabel.Text);
     }
 
     [Fact]
