@@ -3,7 +3,8 @@ using KuisKata.Platform;
 namespace KuisKata.Quiz;
 
 /// What the player sees of a checked answer, besides its sound: a wrong one
-/// marks the field for a second with a short "Belum tepat" under it; a right
+/// marks the field for a second and says "Belum tepat" beside the level number,
+/// where it covers nothing, for long enough to read; a right
 /// one is a moment of its own: the level just solved stays on screen, its number,
 /// its clue and its word filling with the solved colour, with "Benar!" beside the
 /// number, and then the next level shows whole. Only the showing waits: the game
@@ -13,8 +14,9 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
 {
     public const string WrongNote = "Belum tepat";
 
-    /// How long a wrong answer stays marked, and a right one's word stays shown.
+    /// How long a wrong answer's field stays marked and its words shown, and a right one's word stays shown.
     public const float WrongSeconds = 1.0f;
+    public const float WrongWordsSeconds = 3.0f;
     public const float RightSeconds = 1.1f;
 
     // The tiles fill over this much of the right answer's time.
@@ -31,6 +33,7 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
     public Label solvedLevel;
     public Label solvedQuest;
     public Label verdict;
+    public Label wrong;
 
     private string[] answers = [];
     private string[] quests = [];
@@ -46,6 +49,7 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
         answers = LevelCatalogue.Answers();
         quests = LevelCatalogue.Quests();
         ShowSolved(false);
+        wrong.Hide();
         game.AnsweredWrong += _ => wrongTold = true;
         game.AnsweredRight += solved =>
         {
@@ -56,11 +60,13 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
             // Shown in the frame the answer was checked in, so no frame has the next clue over the solved word.
             ShowRight();
         };
-        // Another level shown after it (moved to, or checked) cuts the solved word short.
+        // Another level shown after it (moved to, or checked) cuts the solved word and the wrong words short.
         game.LevelShown += _ =>
         {
             rightTold = false;
             EndRight();
+            wrongTold = false;
+            EndWrong();
         };
     }
 
@@ -71,7 +77,7 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
         {
             wrongTold = false;
             wrongAge = 0;
-            answer.Note = answer.Note.Length == 0 ? WrongNote : answer.Note;
+            wrong.Show();
         }
         else if (wrongAge >= 0)
         {
@@ -98,18 +104,17 @@ public sealed class AnswerFeedback(ComponentContext context) : Component(context
             return;
         }
 
-        if (wrongAge < WrongSeconds)
+        answer.WrongFor = wrongAge < WrongSeconds ? wrongAge : -1;
+        if (wrongAge >= WrongWordsSeconds)
         {
-            answer.WrongFor = wrongAge;
-            return;
+            EndWrong();
         }
+    }
 
+    private void EndWrong()
+    {
         answer.WrongFor = -1;
-        if (answer.Note == WrongNote)
-        {
-            answer.Note = "";
-        }
-
+        wrong.Hide();
         wrongAge = -1;
     }
 

@@ -25,7 +25,10 @@ internal static class GameLayout
             root);
         // For a moment after a right answer, in place of the next level's: the level just solved, and the verdict.
         var solvedLevel = b.Label("level.solved", level.Bounds, TextStyle.LevelNumber, "", root);
-        var verdict = b.Label("verdict", new Rect(300, 66, 135, captionHeight + level.Bounds.Height), TextStyle.LevelNumber, "Benar!", root);
+        var verdictArea = new Rect(DesignSpace.Width - headerX, 66, headerX - 12, captionHeight + level.Bounds.Height);
+        var verdict = b.Label("verdict", verdictArea, TextStyle.LevelNumber, "Benar!", root);
+        // In the same place, clear of the field and the keys: a wrong answer, for long enough to read.
+        var wrong = b.Label("verdict.wrong", verdictArea, TextStyle.Warning, AnswerFeedback.WrongNote, root);
 
         // From the foot up: the letters' switch, the two rows of buttons, the letters.
         var buttonHeight = 52 + 16 * grow;
@@ -111,6 +114,7 @@ internal static class GameLayout
         feedback.solvedLevel = solvedLevel;
         feedback.solvedQuest = solvedQuest;
         feedback.verdict = verdict;
+        feedback.wrong = wrong;
 
         var revealed = b.Component(root, c => new RevealedLetters(c));
         revealed.game = game;

@@ -27,7 +27,7 @@ public class AnswerFeedbackTests
         {
             var outline = DrawnShapes.FieldOutline(game.Host.DrawList, game.Answer);
             places.Add(outline.Area.X);
-            marked += outline.Color == Themes.Light.Error && game.Answer.Note == AnswerFeedback.WrongNote ? 1 : 0;
+            marked += outline.Color == Themes.Light.Error ? 1 : 0;
             game.Host.Frames(1);
         }
 
@@ -36,6 +36,33 @@ public class AnswerFeedbackTests
         game.Host.Frames(15);
         Assert.NotEqual(Themes.Light.Error, DrawnShapes.FieldOutline(game.Host.DrawList, game.Answer).Color);
         Assert.Equal(("", 1), (game.Answer.Note, game.WrongSounds));
+    }
+
+    [Fact]
+    public void AWrongAnswerSaysSoInLargeWordsClearOfEverythingForLongEnoughToRead()
+    {
+        var game = Game(reducedMotion: false);
+        var words = game.Scene.Get<Label>("verdict.wrong");
+
+        game.Submit("kucing");
+
+        var frames = 0;
+        while (DrawnText.Of(game.Host.DrawList).Any(t => t.Text.Contains("Belum", StringComparison.Ordinal)))
+        {
+            Assert.All(DrawnText.Of(game.Host.DrawList).Where(t => t.Text.Contains("Belum", StringComparison.Ordinal)),
+                t => Assert.True(t.Command.Size >= 19 && t.Command.Color == Themes.Light.Error, $"drawn at {t.Command.Size} in {t.Command.Color}"));
+            frames++;
+            game.Host.Frames(1);
+            Assert.True(frames < 400, "the words should go in the end");
+        }
+
+        Assert.InRange(frames, 150, 240);
+        // Where they cover nothing a player reads or touches.
+        foreach (var other in game.Scene.Objects.Where(o => o != words && o.IsShownInHierarchy && o is Button or InputField or Label { Text.Length: > 0 }))
+        {
+            var (a, b) = (words.Bounds, other.Bounds);
+            Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"the words cover {other.Name}");
+        }
     }
 
     [Fact]

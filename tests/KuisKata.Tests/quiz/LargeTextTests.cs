@@ -13,7 +13,7 @@ public class LargeTextTests
 {
     // Each screen in each state a player meets it.
     private static readonly string[] AllViews =
-        ["menu", "howto", "game", "game.solved", "game.message", "game.ending", "levels", "settings", "settings.confirm"];
+        ["menu", "howto", "game", "game.wrong", "game.solved", "game.message", "game.ending", "levels", "settings", "settings.confirm"];
 
     public static TheoryData<string> Views => new(AllViews);
 
@@ -108,6 +108,9 @@ public class LargeTextTests
         game.Host.Frames(1);
         switch (view)
         {
+            case "game.wrong":
+                game.Submit("salah");
+                break;
             case "game.solved":
                 game.Press(game.Previous);
                 break;
