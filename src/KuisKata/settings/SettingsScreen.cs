@@ -78,10 +78,11 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
 
     public void askRestart()
     {
-        var level = Progress.Of(Host.Store).Opening;
-        confirmText.Text = level > 1
-            ? $"Mulai lagi dari level 1? Progresmu sampai level {level.ToString(CultureInfo.InvariantCulture)} akan hilang dari permainan; salinannya disimpan di folder data."
-            : "Mulai lagi dari level 1? Kamu masih di level 1, jadi tidak ada progres yang hilang.";
+        var solved = Progress.Of(Host.Store).Solved;
+        var which = solved == 1 ? "level 1" : $"level 1–{solved.ToString(CultureInfo.InvariantCulture)}";
+        confirmText.Text = solved > 0
+            ? $"Mulai lagi dari level 1? Progresmu, {which} yang sudah selesai, akan hilang dari permainan; salinannya disimpan di folder data."
+            : "Mulai lagi dari level 1? Belum ada level yang selesai, jadi tidak ada progres yang hilang.";
         confirm.Show();
     }
 
