@@ -21,7 +21,7 @@ internal static class SettingsLayout
         var back = b.Button("back", new Rect(16, 72, 96 * s, 40 + 24 * (s - 1)), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
 
         var stacked = s > 1;
-        var height = stacked ? 2 * 19 * s * 1.2f + 10 : 56;
+        var height = stacked ? 2 * 19 * s * 1.15f + 8 : 56;
         var gap = stacked ? 6 : 10;
         var restartHeight = 56 + 16 * (s - 1);
         var top = 186f;
