@@ -25,7 +25,8 @@ internal static class MessageWindow
             return;
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        // Opened hidden: its size is known only once the typeface measured its lines.
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         if (OperatingSystem.IsLinux())
         {
             ComposeTable.LeaveOutUnlessTheirOwn();
@@ -47,13 +48,7 @@ internal static class MessageWindow
         var widest = lines.Select((l, i) => Raylib.MeasureTextEx(font, l, sizes[i], 0).X).DefaultIfEmpty(0).Max();
         var height = sizes.Sum(size => size * LineGap);
         Raylib.SetWindowSize(Math.Clamp((int)MathF.Ceiling(widest) + 2 * Margin, 420, 1200), (int)MathF.Ceiling(height) + 2 * Margin);
-
-        // Raylib keeps the flags of a window opened before in this process, the
-        // game's own, which opens hidden and may have closed unseen.
-        if (Raylib.IsWindowHidden())
-        {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         try
         {
