@@ -62,18 +62,26 @@ public class LargeTextTests
     {
         var screen = Open(view, textSize);
         var texts = DrawnText.Of(screen.Host.DrawList);
-        foreach (var button in Targets(screen).OfType<Button>())
+        // The buttons' captions and the how-to card's key list alike.
+        foreach (var (name, bounds, shortcut) in Targets(screen).Select(o => o switch
+                 {
+                     Button b => (b.Name, b.Bounds, b.Shortcut),
+                     KeyHint h => (h.Name, h.Bounds, h.Shortcut),
+                     _ => (o.Name, o.Bounds, Shortcut.None),
+                 }))
         {
-            if (KeyBindings.CaptionOf(button.Shortcut) is not { } caption)
+            if (KeyBindings.CaptionOf(shortcut) is not { } caption)
             {
                 continue;
             }
 
-            // Drawn in parts ("Ctrl", "+", "H"), each inside the button.
+            // Drawn in parts ("Ctrl", "+", "H"), each inside its control.
             var key = caption.Split('+')[^1];
-            Assert.True(texts.Any(t => t.Text == key && t.Command.Size >= 13 && button.Bounds.Contains(t.Command.Area.X, t.Command.Area.Y)),
-                $"{view} at {textSize} %: {button.Name} lost its key's caption \"{caption}\"");
+            Assert.True(texts.Any(t => t.Text == key && t.Command.Size >= 13 && bounds.Contains(t.Command.Area.X, t.Command.Area.Y)),
+                $"{view} at {textSize} %: {name} lost its key's caption \"{caption}\"");
         }
+
+        Assert.DoesNotContain(texts, t => t.Text.Length > 1 && t.Text.Contains('+', StringComparison.Ordinal));
     }
 
     [Theory]
