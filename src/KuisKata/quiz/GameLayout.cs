@@ -20,8 +20,8 @@ internal static class GameLayout
         var back = b.Button("back", new Rect(16, 72, 96 + 48 * grow, 40 + 24 * grow), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
         var captionHeight = compact ? 16 * b.TextScale : 22;
         var headerX = Math.Max(150, back.Bounds.Right + 12);
-        b.Label("levelCaption", new Rect(headerX, 66, 450 - 2 * headerX, captionHeight), TextStyle.Caption, "LEVEL", root);
-        var level = b.Label("level", new Rect(headerX, 66 + captionHeight, 450 - 2 * headerX, compact ? 35 * b.TextScale : 40), TextStyle.LevelNumber, "",
+        b.Label("levelCaption", new Rect(headerX, 66, DesignSpace.Width - 2 * headerX, captionHeight), TextStyle.Caption, "LEVEL", root);
+        var level = b.Label("level", new Rect(headerX, 66 + captionHeight, DesignSpace.Width - 2 * headerX, compact ? 35 * b.TextScale : 40), TextStyle.LevelNumber, "",
             root);
         // For a moment after a right answer, in place of the next level's: the level just solved, and the verdict.
         var solvedLevel = b.Label("level.solved", level.Bounds, TextStyle.LevelNumber, "", root);
@@ -43,7 +43,7 @@ internal static class GameLayout
         var hint = b.Button("hint", new Rect(230, checkTop, 195, buttonHeight), "Buka Huruf", ButtonStyle.Secondary, Shortcut.Hint, root);
 
         // Down from the header: the clue card, as tall as its text wants while the word,
-        // the field and its note (a wrong answer, lost typing) and the letters fit under it.
+        // the field and its note (typing that was lost) and the letters fit under it.
         var cardTop = level.Bounds.Bottom + (compact ? 8 : 22);
         var lettersTop = check.Bounds.Y - 8 - LettersLayout.Height;
         var wordGap = compact ? 10 : 20;
