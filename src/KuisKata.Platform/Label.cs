@@ -25,4 +25,7 @@ public enum TextStyle
     MaskedWord,
     Body,
     Small,
+
+    /// What went wrong (an answer not right yet): larger than body text, in the error colour.
+    Warning,
 }

@@ -11,7 +11,9 @@ a plausible word fits a row we own and nobody has judged it; the fixed rows'
 second words are listed and left alone. To judge a fit, read the clue and add a
 line to judged.txt: "level answer word ...: why the clue rules it out"; if the
 clue does not rule it out, mend the row instead (show a letter that tells the
-words apart, or point the clue at the answer).
+words apart, or point the clue at the answer). It also fails when an English
+answer (english.txt) of a row we own is not marked by its clue ending in
+" (Inggris)", or a clue names English another way.
 
 Needs hunspell and its Indonesian dictionary (the Debian packages hunspell and
 hunspell-id).
@@ -37,6 +39,8 @@ FEW = 12
 # Rows whose clue, mask and answer are given and stay as they are: their second
 # words are reported, never failed on.
 FIXED_LEVELS = {1, 14, 17, 23, 33, 69, 70, 80, 100, 104, 108, 176, 227, 233}
+
+ENGLISH_MARK = " (Inggris)"
 
 ROW = re.compile(r'^\s*\("((?:[^"\\]|\\.)*)",\s*"([A-Z_ ]*)",\s*"([a-z]+)"\)')
 
@@ -193,9 +197,28 @@ def main():
         print(f"level {level} ({by_level[level][1]}): nobody has judged {', '.join(words)}")
     if not failures:
         print("Every plausible fit of every row we own has been judged.")
+    marked = english_marks(rows)
+    for problem in marked:
+        print(problem)
     print()
     difficulty_table(rows, {level: len(result[0]) for level, result in results.items()})
-    return 1 if failures else 0
+    return 1 if failures or marked else 0
+
+
+def english_marks(rows):
+    """An English answer is told one way: its clue ends in " (Inggris)", and only its clue does."""
+    english = {word for line in data_lines("english.txt") for word in line.split()}
+    problems = []
+    for level, quest, _, answer in rows:
+        if level in FIXED_LEVELS:
+            continue
+        if answer in english and not quest.endswith(ENGLISH_MARK):
+            problems.append(f"level {level} ({answer}): an English answer, its clue should end in \"{ENGLISH_MARK.strip()}\"")
+        elif answer not in english and "Inggris" in quest:
+            problems.append(f"level {level} ({answer}): the clue names English, but english.txt does not list the answer")
+        elif quest.count("Inggris") > 1 or (answer in english and "Inggris" in quest[: -len(ENGLISH_MARK)]):
+            problems.append(f"level {level} ({answer}): English is named more than once, or another way")
+    return problems
 
 
 if __name__ == "__main__":

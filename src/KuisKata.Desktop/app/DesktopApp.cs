@@ -188,7 +188,7 @@ internal static class DesktopApp
             MessageWindow.Show(
                 [
                     "KuisKata berhenti karena galat tak terduga.",
-                    "Kemajuanmu sudah disimpan sebisanya.",
+                    "Progresmu sudah disimpan sebisanya.",
                     $"Rinciannya ada di {DataFolder.Shown(Path.Combine(folder, FileLog.FileName))}",
                     "Tekan tombol apa saja untuk menutup.",
                 ],
@@ -281,5 +281,5 @@ internal sealed record Beginning(GameStart? Start, int Status, string? RunningIn
 /// What the desktop tells the player on screen about the data folder itself.
 internal static class PlayerTexts
 {
-    public const string CannotSaveHere = "Folder data tidak bisa ditulis: permainan berjalan, tetapi kemajuan tidak disimpan.";
+    public const string CannotSaveHere = "Folder data tidak bisa ditulis: permainan berjalan, tetapi progres tidak disimpan.";
 }

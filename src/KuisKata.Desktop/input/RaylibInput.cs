@@ -113,8 +113,10 @@ internal sealed class RaylibInput : IDisposable
     {
         if (pointer)
         {
-            (input.MouseX, input.MouseY) = box.ToDesign(Raylib.GetMousePosition());
             input.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            // Raylib keeps the last place the pointer had in the window; once it left
+            // (and no button is held for a drag), nothing is under it, so nothing stays lit.
+            (input.MouseX, input.MouseY) = Raylib.IsCursorOnScreen() || input.LeftDown ? box.ToDesign(Raylib.GetMousePosition()) : (-1000f, -1000f);
             TakeButtons(input);
             input.Wheel = wheel;
         }

@@ -30,7 +30,7 @@ internal static class SecondStart
 
         Console.Error.WriteLine("kuiskata: the running game did not answer");
         MessageWindow.Show(
-            ["KuisKata sudah berjalan, tetapi tidak menjawab.", "Tutup game itu dulu, lalu buka lagi.", "Jendela ini tertutup sendiri."],
+            ["KuisKata sudah berjalan, tetapi tidak menjawab.", "Tutup permainan itu dulu, lalu buka lagi.", "Jendela ini akan tertutup sendiri."],
             NoticeTime);
     }
 }

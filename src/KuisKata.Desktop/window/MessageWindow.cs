@@ -1,15 +1,22 @@
+using System.Numerics;
+using KuisKata.Desktop.Draw;
+using KuisKata.Host.Draw;
+using KuisKata.Platform;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Window;
 
 /// A small window of its own that tells the player something when there is no
 /// game to show it in (after an unexpected error, or a second start the running
-/// game did not answer), in raylib's built-in font so nothing of the game's
-/// drawing is needed. It closes on any key, on its close button, or after a while.
+/// game did not answer), in the game's typeface and light theme but without
+/// the rest of its drawing. It is as wide as its longest line, with a margin
+/// round the text. It closes on any key, on its close button, or after a while.
 internal static class MessageWindow
 {
-    private const int Width = 560;
-    private const int Height = 170;
+    private const int Margin = 32;
+    private const float TitleSize = 24;
+    private const float LineSize = 19;
+    private const float LineGap = 1.45f;
 
     public static void Show(IReadOnlyList<string> lines, TimeSpan limit)
     {
@@ -18,7 +25,8 @@ internal static class MessageWindow
             return;
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        // Opened hidden: its size is known only once the typeface measured its lines.
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         if (OperatingSystem.IsLinux())
         {
             ComposeTable.LeaveOutUnlessTheirOwn();
@@ -26,7 +34,7 @@ internal static class MessageWindow
 
         using (probe)
         {
-            Raylib.InitWindow(Width, Height, "KuisKata");
+            Raylib.InitWindow(560, 170, "KuisKata");
         }
 
         if (!Raylib.IsWindowReady())
@@ -34,12 +42,13 @@ internal static class MessageWindow
             return;
         }
 
-        // Raylib keeps the flags of a window opened before in this process, the
-        // game's own, which opens hidden and may have closed unseen.
-        if (Raylib.IsWindowHidden())
-        {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        }
+        var look = NoticeLook.Of(ThemeKind.Light);
+        var font = LoadTypeface();
+        var sizes = lines.Select((_, i) => i == 0 ? TitleSize : LineSize).ToArray();
+        var widest = lines.Select((l, i) => Raylib.MeasureTextEx(font, l, sizes[i], 0).X).DefaultIfEmpty(0).Max();
+        var height = sizes.Sum(size => size * LineGap);
+        Raylib.SetWindowSize(Math.Clamp((int)MathF.Ceiling(widest) + 2 * Margin, 420, 1200), (int)MathF.Ceiling(height) + 2 * Margin);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         try
         {
@@ -49,10 +58,12 @@ internal static class MessageWindow
                 && Raylib.GetTime() < end)
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(0x10, 0x1C, 0x22, 0xFF));
+                Raylib.ClearBackground(Colour(look.Paper));
+                var y = (float)Margin;
                 for (var i = 0; i < lines.Count; i++)
                 {
-                    Raylib.DrawText(lines[i], 24, 28 + i * 30, i == 0 ? 22 : 18, i == 0 ? Color.White : Color.LightGray);
+                    Raylib.DrawTextEx(font, lines[i], new Vector2(Margin, y), sizes[i], 0, Colour(i == 0 ? look.Title : look.Text));
+                    y += sizes[i] * LineGap;
                 }
 
                 Raylib.EndDrawing();
@@ -60,7 +71,32 @@ internal static class MessageWindow
         }
         finally
         {
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.UnloadFont(font);
+            }
+
             Raylib.CloseWindow();
         }
     }
+
+    // Rasterised at twice the size drawn, smoothed; raylib's own font if the typeface cannot be read.
+    private static Font LoadTypeface()
+    {
+        if (FontCache.ReadTypeface() is not { } data)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var font = Raylib.LoadFontFromMemory(".ttf", data, (int)(2 * TitleSize), FontCodepoints.Basic, FontCodepoints.Basic.Length);
+        if (font.Texture.Id == 0)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static Color Colour(Rgba c) => new(c.R, c.G, c.B, c.A);
 }

@@ -13,8 +13,7 @@ internal sealed class ButtonPainter(Canvas canvas)
     /// The smallest size a key's caption is drawn at: a caption is read at a glance.
     public const float MinCaptionSize = 13;
 
-    // "Alt+←" as "Alt", "+", "←", split once for each caption.
-    private readonly Dictionary<string, string[]> captionParts = new(StringComparer.Ordinal);
+    private readonly KeyCaption captions = new(canvas);
 
     private Theme Theme => canvas.Theme;
 
@@ -55,72 +54,75 @@ internal sealed class ButtonPainter(Canvas canvas)
 
     private void Label(Button button, Rect face, ButtonLook look)
     {
-        var size = MathF.Min(20, face.Height * 0.36f) * canvas.Look.TextScale;
+        // The size at 100 %: larger text never draws a button's words or key smaller than that.
+        var usual = MathF.Min(20, face.Height * 0.36f);
+        var size = usual * canvas.Look.TextScale;
         var caption = KeyBindings.CaptionOf(button.Shortcut);
-        var textWidth = canvas.Measure(button.Text, size);
-        var captionSize = MathF.Max(MinCaptionSize, size * 0.68f);
-        var parts = caption is null ? [] : PartsOf(caption);
-        var partGap = captionSize * 0.22f;
-        var captionWidth = CaptionWidth(parts, captionSize, partGap);
-        var pillWidth = caption is null ? 0 : captionWidth + captionSize * 1.1f;
-        var gap = caption is null ? 0 : size * 0.45f;
-
-        // Too tight for both side by side (large text): the key's pill goes first,
-        // then the text gives way.
-        var room = face.Width - size * 1.2f;
-        if (caption is not null && textWidth + gap + pillWidth > room)
+        var parts = caption is null ? [] : captions.PartsOf(caption);
+        var room = face.Width - usual * 1.2f;
+        var perPoint = canvas.Measure(button.Text, usual) / usual;
+        var middle = face.Y + face.Height / 2;
+        if (caption is null)
         {
-            caption = null;
-            pillWidth = 0;
-            gap = 0;
+            Words(button.Text, face, middle, Fit(size, perPoint, room, usual), look.Text);
+            return;
         }
 
-        if (textWidth > room && textWidth > 0)
+        // Side by side at the chosen size; else the key under the words (a tall button
+        // at large text); else side by side with the words as small as at 100 %; and
+        // only then, when not even that fits, without the key.
+        var captionSize = MathF.Max(MinCaptionSize, size * 0.68f);
+        if (SideBySide(button.Text, face, middle, size, parts, captionSize, room, look)
+            || Stacked(button.Text, face, size, usual, parts, room, look)
+            || SideBySide(button.Text, face, middle, usual, parts, MathF.Max(MinCaptionSize, usual * 0.68f), room, look))
         {
-            var shrink = MathF.Max(0.6f, room / textWidth);
-            size *= shrink;
-            textWidth *= shrink;
+            return;
+        }
+
+        Words(button.Text, face, middle, Fit(size, perPoint, room, usual), look.Text);
+    }
+
+    // The words' size made to fit the room, never below 60 % of the usual size.
+    private static float Fit(float size, float perPoint, float room, float usual) =>
+        perPoint * size > room && perPoint > 0 ? MathF.Max(MathF.Min(size, room / perPoint), usual * 0.6f) : size;
+
+    private void Words(string text, Rect face, float middle, float size, Rgba color) =>
+        canvas.TextCentred(text, face.X + face.Width / 2, middle, size, color);
+
+    private bool SideBySide(string text, Rect face, float middle, float size, string[] parts, float captionSize, float room,
+        ButtonLook look)
+    {
+        var textWidth = canvas.Measure(text, size);
+        var pillWidth = captions.Width(parts, captionSize) + captionSize * 1.1f;
+        var gap = size * 0.45f;
+        if (textWidth + gap + pillWidth > room)
+        {
+            return false;
         }
 
         var left = face.X + (face.Width - (textWidth + gap + pillWidth)) / 2;
-        var middle = face.Y + face.Height / 2;
-        canvas.Text(button.Text, left, middle - size * 0.5f, size, look.Text);
-        if (caption is not null)
-        {
-            var pill = new Rect(left + textWidth + gap, middle - captionSize * 0.85f, pillWidth, captionSize * 1.7f);
-            canvas.Rounded(pill, pill.Height / 2, look.Pill);
-            var x = pill.X + (pill.Width - captionWidth) / 2;
-            foreach (var part in parts)
-            {
-                var width = canvas.Measure(part, captionSize);
-                canvas.TextCentred(part, x + width / 2, middle, captionSize, look.PillText);
-                x += width + partGap;
-            }
-        }
+        canvas.Text(text, left, middle - size * 0.5f, size, look.Text);
+        captions.Draw(new Rect(left + textWidth + gap, middle - captionSize * 0.85f, pillWidth, captionSize * 1.7f), parts, captionSize, look.Pill,
+            look.PillText);
+        return true;
     }
 
-    /// A modifier, its "+" and its key drawn apart, so the "+" never runs into an arrow.
-    private string[] PartsOf(string caption)
+    private bool Stacked(string text, Rect face, float size, float usual, string[] parts, float room, ButtonLook look)
     {
-        if (!captionParts.TryGetValue(caption, out var parts))
+        var captionSize = MinCaptionSize;
+        var pillHeight = captionSize * 1.7f;
+        size = MathF.Min(size, (face.Height - 6 - pillHeight) / 1.1f);
+        if (size < usual || canvas.Measure(text, size) > room)
         {
-            var plus = caption.IndexOf('+', StringComparison.Ordinal);
-            parts = plus <= 0 ? [caption] : [caption[..plus], "+", .. PartsOf(caption[(plus + 1)..])];
-            captionParts[caption] = parts;
+            return false;
         }
 
-        return parts;
-    }
-
-    private float CaptionWidth(string[] parts, float size, float gap)
-    {
-        var width = 0f;
-        foreach (var part in parts)
-        {
-            width += canvas.Measure(part, size);
-        }
-
-        return width + gap * Math.Max(0, parts.Length - 1);
+        var pillWidth = captions.Width(parts, captionSize) + captionSize * 1.1f;
+        var top = face.Y + (face.Height - (size * 1.1f + pillHeight)) / 2;
+        Words(text, face, top + size * 0.55f, size, look.Text);
+        captions.Draw(new Rect(face.X + (face.Width - pillWidth) / 2, top + size * 1.1f, pillWidth, pillHeight), parts, captionSize, look.Pill,
+            look.PillText);
+        return true;
     }
 
     private ButtonLook Look(Button button, bool hovered, bool onDark)

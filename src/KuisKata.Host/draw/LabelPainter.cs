@@ -42,6 +42,9 @@ internal sealed class LabelPainter(Canvas canvas, TextWrap wrap)
             case TextStyle.Small:
                 Running(label.Text, b, 13, dark ? Theme.LightMuted : Theme.Muted, 0);
                 break;
+            case TextStyle.Warning:
+                Running(label.Text, b, 24, Theme.Error, 0);
+                break;
         }
     }
 

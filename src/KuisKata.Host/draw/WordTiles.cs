@@ -29,12 +29,14 @@ internal sealed class WordTiles(Canvas canvas)
         var n = slots.Length;
         var gap = n > 8 ? 6f : 9f;
         var width = MathF.Min(58, (b.Width - gap * (n - 1)) / n);
-        var height = MathF.Min(b.Height - 8, width * 1.2f);
+        // Larger text: a long word's tiles, held to the width, grow taller and their letters larger.
+        var scale = canvas.Look.TextScale;
+        var height = MathF.Min(b.Height - 8, width * 1.2f * scale);
         var left = b.X + (b.Width - (n * width + (n - 1) * gap)) / 2;
         var top = b.Y + (b.Height - height) / 2 - 3;
         // Filled from the left, a tile at a time.
         var solvedTiles = marks.Solved ? (int)MathF.Ceiling(Math.Clamp(marks.Fill, 0, 1) * n) : 0;
-        var size = MathF.Min(width * 0.62f, height * 0.56f);
+        var size = MathF.Min(width * 0.62f * MathF.Min(scale, 1.3f), height * 0.56f);
         var radius = width * 0.22f;
 
         for (var i = 0; i < n; i++)

@@ -135,13 +135,9 @@ public sealed class InputRouter
                 {
                     button.Press();
                 }
-                else if (modal is { EnterCloses: true } && binding.Shortcut == Shortcut.Submit)
+                else if (binding.Shortcut == Shortcut.Submit)
                 {
-                    // A message with no button of its own for Enter is acknowledged by it.
-                    if (targets.ShortcutTarget(Shortcut.Cancel, modal) is { } close)
-                    {
-                        close.Press();
-                    }
+                    CloseMessage(targets, modal);
                 }
                 else if (binding.Shortcut is Shortcut.Previous or Shortcut.Next)
                 {
@@ -196,7 +192,11 @@ public sealed class InputRouter
                 _ = MoveFocus(scene, targets, modal, -1);
                 break;
             case KeyAction.Activate when EditableField(scene, modal) is null:
-                Activate(scene, modal);
+                if (!Activate(scene, modal))
+                {
+                    CloseMessage(targets, modal);
+                }
+
                 break;
             case KeyAction.CaretHome:
                 EditOrMove(scene, modal, static (e, f) => e.Home(f), Move.First);
@@ -219,6 +219,15 @@ public sealed class InputRouter
         }
 
         return RouteResult.None;
+    }
+
+    /// A message with no button of its own for Enter or Space is acknowledged by either.
+    private static void CloseMessage(InputTargets targets, Panel? modal)
+    {
+        if (modal is { EnterCloses: true } && targets.ShortcutTarget(Shortcut.Cancel, modal) is { } close)
+        {
+            close.Press();
+        }
     }
 
     /// Enter or Space on the row or button the keyboard is on; false when it is on neither.

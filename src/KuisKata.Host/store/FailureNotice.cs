@@ -56,9 +56,9 @@ internal enum NoticeKind
 /// What the player is told about the store, in the game's language.
 internal static class PlayerTexts
 {
-    public const string CannotSave = "Kemajuan tidak bisa disimpan ke disk. Permainan tetap berjalan dan akan mencoba lagi.";
-    public const string CannotRead = "Berkas kemajuan tidak bisa dibaca, jadi tidak ditimpa. Kemajuan sesi ini tidak disimpan.";
-    public const string SavedAgain = "Kemajuan tersimpan lagi.";
+    public const string CannotSave = "Progres tidak bisa disimpan ke disk. Permainan tetap berjalan dan akan mencoba lagi.";
+    public const string CannotRead = "Berkas progres tidak bisa dibaca, jadi tidak ditimpa. Progres sesi ini tidak disimpan.";
+    public const string SavedAgain = "Progres tersimpan lagi.";
 
-    public static string MovedAside(string keptAs) => $"Berkas kemajuan rusak dan disimpan sebagai {keptAs}. Permainan mulai dari awal.";
+    public static string MovedAside(string keptAs) => $"Berkas progres rusak dan disimpan sebagai {keptAs}. Permainan mulai dari awal.";
 }

@@ -15,11 +15,13 @@ internal static class LevelPickerLayout
     public static void Build(ISceneBuilder b)
     {
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
-        var back = b.Button("back", new Rect(16, 72, 96, 40), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
-        b.Label("title", new Rect(120, 72, 310, 40), TextStyle.LevelNumber, "Pilih Level", root);
-
-        // Larger text: the words of the legend get their room, the three packed side by side.
+        // Larger text: "Menu" grows to keep its key beside it, the words of the legend
+        // get their room, the three packed side by side.
         var s = b.TextScale;
+        var back = b.Button("back", new Rect(16, 72 - 8 * (s - 1), 96 * s, 40 + 8 * (s - 1)), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
+        b.Label("title", new Rect(back.Bounds.Right + 8, back.Bounds.Y, DesignSpace.Width - 20 - back.Bounds.Right - 8, back.Bounds.Height), TextStyle.LevelNumber,
+            "Pilih Level", root);
+
         var flow = (DesignSpace.Width - (3 * 30 + 200 * s + 2 * 12)) / 2;
         Swatch(b, root, "solved", s > 1 ? flow : 40, 56 * s, ButtonStyle.Secondary, true, "selesai");
         Swatch(b, root, "next", s > 1 ? flow + 30 + 56 * s + 12 : 165, 80 * s, ButtonStyle.Primary, true, "berikutnya");

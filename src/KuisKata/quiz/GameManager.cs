@@ -127,6 +127,10 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
         }
     }
 
+    /// What the header shows for a level: its number, or "last" for the last of them.
+    public static string LevelText(int level, int count) =>
+        level == count ? "last" : level.ToString(CultureInfo.InvariantCulture);
+
     /// The player left the level: hint progress never carries over to another.
     private void forgetHint()
     {
@@ -136,15 +140,11 @@ public sealed partial class GameManager(ComponentContext context) : Component(co
 
     private void updateLevel()
     {
-        level.Text = vLevel.ToString(CultureInfo.InvariantCulture);
+        level.Text = LevelText(vLevel, maxLevel);
         quest.Text = quests[vLevel - 1];
         word.Text = words[vLevel - 1];
         reset();
         buttonLevel();
-        if (vLevel == maxLevel)
-        {
-            level.Text = "last";
-        }
 
         LevelShown?.Invoke(vLevel);
     }

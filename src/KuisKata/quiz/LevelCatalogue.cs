@@ -71,8 +71,8 @@ public static class LevelCatalogue
         ("Mi instan, seleraku",                       "I N D _ _ _ _",       "indomie"),         // 55
         ("Mouse dalam bahasa baku",                   "T _ _ _ K _ S",       "tetikus"),         // 56
         ("Nama Indonesia untuk #",                    "T _ G _ _",           "tagar"),           // 57
-        ("Kata sandi",                                "P A _ _ W _ R _",     "password"),        // 58
-        ("Susu kocok",                                "M I _ _ S _ A _ _",   "milkshake"),       // 59
+        ("Kata sandi (Inggris)",                      "P A _ _ W _ R _",     "password"),        // 58
+        ("Susu kocok (Inggris)",                      "M I _ _ S _ A _ _",   "milkshake"),       // 59
         ("Hantu yang jalannya lompat-lompat",         "P O _ _ N _",         "pocong"),          // 60
         ("Lawan merem",                               "M _ _ _ K",           "melek"),           // 61
         ("Kapal selam dari Palembang",                "_ _ _ P E K",         "pempek"),          // 62
@@ -134,10 +134,10 @@ public static class LevelCatalogue
         ("Orang yang lagi didekati",                  "_ _ B _ T _ _",       "gebetan"),         // 118
         ("Dilingkarkan di jari manis",                "C I _ _ _ _",         "cincin"),          // 119
         ("Kota asal bubur tinutuan",                  "_ A _ _ D _",         "manado"),          // 120
-        ("Gratis",                                    "_ R _ _",             "free"),            // 121
+        ("Gratis (Inggris)",                          "_ R _ _",             "free"),            // 121
         ("Kwek-kwek",                                 "_ _ B _ K",           "bebek"),           // 122
         ("Landak biru super cepat",                   "S _ _ _ C",           "sonic"),           // 123
-        ("Pelan-pelan",                               "_ L O _ _ _",         "slowly"),          // 124
+        ("Pelan-pelan (Inggris)",                     "_ L O _ _ _",         "slowly"),          // 124
         ("Senjata andalan samurai",                   "P _ D _ _ _",         "pedang"),          // 125
         ("Buah kesukaan para pengangguran",           "_ N _ G _ _",         "anggur"),          // 126
         ("Pungguk merindukan ...",                    "_ _ L _ N",           "bulan"),           // 127
@@ -145,9 +145,9 @@ public static class LevelCatalogue
         ("Jangan ..., kata Bang Rhoma",               "_ E _ A D _ _ _",     "begadang"),        // 129
         ("Dilakukan demi gajian",                     "K _ _ _ A",           "kerja"),           // 130
         ("Tempat salat berjemaah",                    "_ A _ _ _ D",         "masjid"),          // 131
-        ("Api, versi Inggris",                        "_ _ R _",             "fire"),            // 132
+        ("Api (Inggris)",                             "_ _ R _",             "fire"),            // 132
         ("Penghuni rumah kosong",                     "_ A _ T _",           "hantu"),           // 133
-        ("Cepat, kata orang Inggris",                 "_ _ _ T",             "fast"),            // 134
+        ("Cepat (Inggris)",                           "_ _ _ T",             "fast"),            // 134
         ("Aang pengendali empat elemen",              "_ _ A T _ _",         "avatar"),          // 135
         ("Tempat nonton film di layar lebar",         "_ I _ _ _ O _",       "bioskop"),         // 136
         ("Nasi dan ikan mentah dari Jepang",          "S _ S _ _",           "sushi"),           // 137
@@ -161,7 +161,7 @@ public static class LevelCatalogue
         ("Airnya mengalir sampai jauh",               "_ U _ G _ _",         "sungai"),          // 145
         ("Calon kupu-kupu",                           "_ _ A _",             "ulat"),            // 146
         ("Planet ketiga, rumah kita",                 "_ _ _ I",             "bumi"),            // 147
-        ("Tanpa kabel",                               "_ _ _ E _ _ _ S",     "wireless"),        // 148
+        ("Tanpa kabel (Inggris)",                     "_ _ _ E _ _ _ S",     "wireless"),        // 148
         ("Mata uang Jepang",                          "_ _ N",               "yen"),             // 149
         ("Format gambar yang bisa transparan",        "_ N _",               "png"),             // 150
         ("Mayat hidup",                               "_ O _ _ I _",         "zombie"),          // 151
@@ -183,7 +183,7 @@ public static class LevelCatalogue
         ("Akhir pernikahan di pengadilan",            "_ _ R _ _",           "cerai"),           // 167
         ("Pelindung dari monster bawah kasur",        "_ _ _ _ M U _",       "selimut"),         // 168
         ("Tempat ide muncul saat jongkok",            "_ O _ _ E _",         "toilet"),          // 169
-        ("Tenaga",                                    "P _ _ _ _",           "power"),           // 170
+        ("Tenaga (Inggris)",                          "P _ _ _ _",           "power"),           // 170
         ("Tari seribu tangan dari Aceh",              "_ _ M _ _",           "saman"),           // 171
         ("Pasangan setia bak mandi",                  "G _ _ _ _ _",         "gayung"),          // 172
         ("Lonceng besar",                             "_ _ _ _ A",           "genta"),           // 173
@@ -191,7 +191,7 @@ public static class LevelCatalogue
         ("Penutup hidung dan mulut",                  "_ _ _ _ E _",         "masker"),          // 175
         ("Kak dalam bahasa sunda",                    "_",                   "a"),               // 176
         ("Merem, bahasa bakunya",                     "_ _ _ _ M",           "pejam"),           // 177
-        ("Bahasa Inggris",                            "_ _ _ _ I S _",       "english"),         // 178
+        ("Bahasanya Shakespeare (Inggris)",           "_ _ _ _ I S _",       "english"),         // 178
         ("Nemo adalah seekor ...",                    "I _ _ _",             "ikan"),            // 179
         ("Ratu di rumah suami",                       "_ _ _ _ R _",         "isteri"),          // 180
         ("Belum menikah",                             "L _ _ _ _ _",         "lajang"),          // 181
@@ -208,7 +208,7 @@ public static class LevelCatalogue
         ("Katanya, ... adalah uang",                  "_ _ _ _ U",           "waktu"),           // 192
         ("Diaduk atau tidak diaduk?",                 "_ _ _ U _",           "bubur"),           // 193
         ("Cita-cita yang masih di awang-awang",       "_ M _ _ _ _",         "impian"),          // 194
-        ("Musuh terakhir di ujung gim",               "_ _ _ S",             "boss"),            // 195
+        ("Musuh terakhir di ujung gim (Inggris)",     "_ _ _ S",             "boss"),            // 195
         ("Tarian berpasangan",                        "D _ _ S _",           "dansa"),           // 196
         ("Sedia ... sebelum hujan",                   "P _ _ _ _ _",         "payung"),          // 197
         ("Lucu menggemaskan",                         "I _ _ _",             "imut"),            // 198
@@ -219,7 +219,7 @@ public static class LevelCatalogue
         ("Mata uang India",                           "R _ _ _ _",           "rupee"),           // 203
         ("Nilai sempurna ujian",                      "_ _ _ _ _ _ S",       "seratus"),         // 204
         ("Ngomongin orang di belakang",               "_ _ I _ _ _",         "ghibah"),          // 205
-        ("Matematika",                                "M _ _ _",             "math"),            // 206
+        ("Matematika (Inggris)",                      "M _ _ _",             "math"),            // 206
         ("Lawakan yang garing",                       "_ _ _ _ H",           "receh"),           // 207
         ("Dewasa menurut agama",                      "_ _ _ _ G _",         "baligh"),          // 208
         ("Kecil, tapi bisa membuka rumah",            "_ _ _ C _",           "kunci"),           // 209
@@ -228,18 +228,18 @@ public static class LevelCatalogue
         ("Kenangan",                                  "_ _ _ _ _ I",         "memori"),          // 212
         ("Ikan hias petarung",                        "_ _ P _ _ _",         "cupang"),          // 213
         ("Hantu yang tertawa hihihi",                 "K _ _ _ _",           "kunti"),           // 214
-        ("Galat",                                     "_ R _ _ _",           "error"),           // 215
+        ("Galat (Inggris)",                           "_ R _ _ _",           "error"),           // 215
         ("WC",                                        "_ _ I _ _ _",         "toilet"),          // 216
-        ("Kerja dari rumah, disingkat",               "_ _ H",               "wfh"),             // 217
+        ("Kerja dari rumah, disingkat (Inggris)",     "_ _ H",               "wfh"),             // 217
         ("Petak ...",                                 "U _ _ _ _",           "umpet"),           // 218
         ("Warna medali juara pertama",                "E _ _ _",             "emas"),            // 219
         ("Kritik dan ...",                            "_ _ _ _ N",           "saran"),           // 220
         ("Pelukan para jomblo",                       "_ U _ _ _ _",         "guling"),          // 221
         ("Ditiup saat ulang tahun",                   "L _ _ _ _",           "lilin"),           // 222
-        ("Lubang hitam",                              "B _ _ _ K _ _ _ _",   "blackhole"),       // 223
+        ("Bintang yang meledak (Inggris)",            "S _ _ _ R _ _ _ _",   "supernova"),       // 223
         ("H2O",                                       "_ I _",               "air"),             // 224
         ("Kuda bersayap",                             "_ _ _ _ S _ _",       "pegasus"),         // 225
-        ("Menulis program komputer",                  "C _ _ _ _ _",         "coding"),          // 226
+        ("Menulis program komputer (Inggris)",        "C _ _ _ _ _",         "coding"),          // 226
         ("#ffffff",                                   "P _ T _ _",           "putih"),           // 227
         ("Koboi di Toy Story",                        "_ _ _ D _",           "woody"),           // 228
         ("Bintang paling dekat dengan Bumi",          "_ A _ _ _ A _ _",     "matahari"),        // 229

@@ -11,10 +11,6 @@ public sealed class OnScreenLetters(ComponentContext context) : Component(contex
     public InputField answer;
     public Button toggle;
 
-    /// False where the text is too large to leave the keys their least room: then
-    /// they and their switch stay hidden, and the clue, the answer and the buttons keep theirs.
-    public bool fits = true;
-
     void IStartup.Start() => Follow();
 
     // The game screen hides the answer on solved levels; the keys follow it.
@@ -34,8 +30,8 @@ public sealed class OnScreenLetters(ComponentContext context) : Component(contex
     private void Follow()
     {
         var hidden = !Host.Settings.Current.OnScreenLetters;
-        gameObject.Shown = fits && answer.Shown && !hidden;
-        toggle.Shown = fits && answer.Shown;
+        gameObject.Shown = answer.Shown && !hidden;
+        toggle.Shown = answer.Shown;
         toggle.Text = hidden ? "Tampilkan huruf" : "Sembunyikan huruf";
     }
 }

@@ -10,10 +10,10 @@ internal static class MenuLayout
     public static void Build(ISceneBuilder b)
     {
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
-        b.Label("title", new Rect(25, 130, 400, 80), TextStyle.Title, "KuisKata", root);
+        b.Label("title", new Rect(25, 130, 400, 75), TextStyle.Title, "KuisKata", root);
         b.Label("tagline", new Rect(25, 205, 400, 36), TextStyle.Caption, "Tebak kata dari petunjuknya", root);
 
-        var count = b.Label("progress.count", new Rect(25, 262, 400, 40), TextStyle.LevelNumber, "", root);
+        var count = b.Label("progress.count", new Rect(25, 262, 400, 38), TextStyle.LevelNumber, "", root);
         var status = b.Label("progress.status", new Rect(25, 300, 400, 26), TextStyle.Small, "", root);
         var bar = b.Bar("progress.bar", new Rect(75, 332, 300, 12), root);
 

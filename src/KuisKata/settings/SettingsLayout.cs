@@ -4,23 +4,39 @@ using KuisKata.Screen;
 namespace KuisKata.Settings;
 
 /// The settings screen: one row a setting, then starting over. The top 60 units
-/// stay free for the banner. Larger text gets taller rows, the name above the value.
+/// stay free for the banner. Larger text gets taller rows, the name above the value;
+/// where they would not all fit under the title, the title moves up beside "Menu".
 internal static class SettingsLayout
 {
     private const float Left = 20;
     private const float Width = DesignSpace.Width - 2 * Left;
 
+    // The settings' rows, from "Suara" to "Huruf di layar".
+    private const int Rows = 7;
+
     public static void Build(ISceneBuilder b)
     {
         var s = b.TextScale;
         var root = b.Group("root", new Rect(0, 0, DesignSpace.Width, DesignSpace.Height));
-        var back = b.Button("back", new Rect(16, 72, 96 * s, 40 + 12 * (s - 1)), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
-        b.Label("title", new Rect(25, 118, 400, 56), TextStyle.Title, "Pengaturan", root);
+        var back = b.Button("back", new Rect(16, 72, 96 * s, 40 + 24 * (s - 1)), "Menu", ButtonStyle.Secondary, Shortcut.Cancel, root);
 
         var stacked = s > 1;
-        var height = stacked ? 2 * 19 * s * 1.2f + 10 : 56;
-        var gap = stacked ? 8 : 10;
+        var height = stacked ? 2 * 19 * s * 1.15f + 8 : 56;
+        var gap = stacked ? 6 : 10;
+        var restartHeight = 56 + 16 * (s - 1);
         var top = 186f;
+        var beside = top + Rows * (height + gap) + 4 + restartHeight > DesignSpace.Height - 8;
+        if (beside)
+        {
+            b.Label("title", new Rect(back.Bounds.Right + 12, 66, DesignSpace.Width - 28 - back.Bounds.Right - 12, back.Bounds.Height + 12),
+                TextStyle.Title, "Pengaturan", root);
+            top = back.Bounds.Bottom + 14;
+        }
+        else
+        {
+            b.Label("title", new Rect(25, 118, 400, 56), TextStyle.Title, "Pengaturan", root);
+        }
+
         Choice Row(string name, string label)
         {
             var row = b.Choice(name, new Rect(Left, top, Width, height), label, root);
@@ -36,13 +52,9 @@ internal static class SettingsLayout
         screen.textSize = Row("textSize", "Ukuran teks");
         screen.motion = Row("motion", "Kurangi gerakan");
         screen.fullscreen = Row("fullscreen", "Layar penuh");
-        // At the largest text the game screen has no room for the on-screen letters, and this screen none for their row.
-        if (s < GameSettings.TextSizes[^1] / 100f)
-        {
-            screen.letters = Row("letters", "Huruf di layar");
-        }
+        screen.letters = Row("letters", "Huruf di layar");
 
-        var restart = b.Button("restart", new Rect(Left, top + 4, Width, 56 + 8 * (s - 1) * 2), "Hapus progres", ButtonStyle.Secondary,
+        var restart = b.Button("restart", new Rect(Left, top + 4, Width, restartHeight), "Hapus progres", ButtonStyle.Secondary,
             Shortcut.None, root, tabStop: true);
         screen.sample = b.Sound("sample", SoundCue.RightAnswer);
 

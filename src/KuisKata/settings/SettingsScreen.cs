@@ -17,8 +17,7 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
     public Choice motion;
     public Choice fullscreen;
 
-    /// Null where the text is too large for the on-screen letters to show at all.
-    public Choice? letters;
+    public Choice letters;
     public SoundPlayer sample;
     public Panel confirm;
     public Label confirmText;
@@ -50,7 +49,7 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
         textSize.Bind(step => Change(s => s with { TextSize = Cycle(GameSettings.TextSizes, s.TextSize, step) }));
         motion.Bind(_ => Change(s => s with { ReducedMotion = !s.ReducedMotion }));
         fullscreen.Bind(_ => Change(s => s with { Fullscreen = !s.Fullscreen }));
-        letters?.Bind(_ => Change(s => s with { OnScreenLetters = !s.OnScreenLetters }));
+        letters.Bind(_ => Change(s => s with { OnScreenLetters = !s.OnScreenLetters }));
         Show();
     }
 
@@ -74,18 +73,16 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
         textSize.Value = Percent(s.TextSize);
         motion.Value = OnOff(s.ReducedMotion);
         fullscreen.Value = OnOff(s.Fullscreen);
-        if (letters is not null)
-        {
-            letters.Value = OnOff(s.OnScreenLetters);
-        }
+        letters.Value = OnOff(s.OnScreenLetters);
     }
 
     public void askRestart()
     {
-        var level = Progress.Of(Host.Store).Opening;
-        confirmText.Text = level > 1
-            ? $"Mulai lagi dari level 1? Progresmu sampai level {level.ToString(CultureInfo.InvariantCulture)} akan hilang dari permainan; salinannya disimpan di folder data."
-            : "Mulai lagi dari level 1? Kamu masih di level 1, jadi tidak ada progres yang hilang.";
+        var solved = Progress.Of(Host.Store).Solved;
+        var which = solved == 1 ? "level 1" : $"level 1–{solved.ToString(CultureInfo.InvariantCulture)}";
+        confirmText.Text = solved > 0
+            ? $"Mulai lagi dari level 1? Progresmu, {which} yang sudah selesai, akan hilang dari permainan; salinannya disimpan di folder data."
+            : "Mulai lagi dari level 1? Belum ada level yang selesai, jadi tidak ada progres yang hilang.";
         confirm.Show();
     }
 

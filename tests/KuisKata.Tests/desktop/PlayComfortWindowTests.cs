@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
 using KuisKata.Screen;
 using KuisKata.Tests.Support;
@@ -97,12 +98,15 @@ public sealed class PlayComfortWindowTests : IDisposable
         Assert.Equal(234, StoredLevel.OnDisk(folder));
     }
 
-    [Fact]
-    public void TheOnScreenLettersAnswerALevelByMouse()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void TheOnScreenLettersAnswerALevelByMouse(int textSize)
     {
         DesktopProcess.RequireDisplay();
-        var lines = "cewek".Select((c, i) => $"{10 + 4 * i} click {Centre(Screens.Game, $"letters.{c}")}")
-            .Append($"40 click {Centre(Screens.Game, "letters.check")}");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{"textSize": {{textSize}}}""");
+        var lines = "cewek".Select((c, i) => $"{10 + 4 * i} click {Centre(Screens.Game, $"letters.{c}", textSize)}")
+            .Append($"40 click {Centre(Screens.Game, "letters.check", textSize)}");
 
         var run = Play(["--scene", "game"], 60, [.. lines]);
 
@@ -111,9 +115,10 @@ public sealed class PlayComfortWindowTests : IDisposable
     }
 
     /// Where a control of a screen lies in the window of the design size the game opens.
-    private static string Centre(string screen, string name)
+    private static string Centre(string screen, string name, int textSize = 100)
     {
-        var (x, y) = GameScreen.WithStoredLevel(5, screen).CentreOf(name);
+        var (x, y) = new GameScreen(new MemoryStore(), screen, settings: new UnsavedSettings(GameSettings.Defaults with { TextSize = textSize }))
+            .CentreOf(name);
         var (wx, wy) = Screenshot.WindowPoint((int)DesignSpace.Width, (int)DesignSpace.Height, x, y);
         return string.Create(CultureInfo.InvariantCulture, $"{wx} {wy}");
     }

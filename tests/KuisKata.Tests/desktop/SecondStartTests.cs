@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.RegularExpressions;
 using KuisKata.Tests.Release;
 using KuisKata.Tests.Support;
 
@@ -91,7 +92,10 @@ public sealed class SecondStartTests : IDisposable
 
             result.AssertExit(1);
             Assert.Contains("did not answer", result.Stderr, StringComparison.Ordinal);
-            Assert.Contains("Width: 560", size, StringComparison.Ordinal);
+            // As wide as its longest line with a margin round it, and only a few lines high.
+            var width = int.Parse(Regex.Match(size, @"Width: (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+            var height = int.Parse(Regex.Match(size, @"Height: (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(width is >= 420 and <= 1200 && height is >= 100 and <= 300, $"the notice is {width}×{height}");
             // A second of waiting, then a few seconds of the notice.
             Assert.True(clock.Elapsed > TimeSpan.FromSeconds(3), $"the notice should stay a few seconds; all was over after {clock.Elapsed}");
         }

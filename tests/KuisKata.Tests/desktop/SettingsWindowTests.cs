@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using KuisKata.Host.Settings;
 using KuisKata.Platform;
+using KuisKata.Screen;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
@@ -95,11 +97,13 @@ public sealed class SettingsWindowTests : IDisposable
 
     private static void AssertDarkAndLarge(Screenshot shot)
     {
-        // Plain paper, clear of the bubbles, is dark in the dark theme.
-        Assert.True(shot.Brightness(300, 785) < 0.2, $"the paper should be dark, its brightness is {shot.Brightness(300, 785):0.00}");
+        // Plain paper, clear of the bubbles and the rows, is dark in the dark theme.
+        Assert.True(shot.Brightness(445, 400) < 0.2, $"the paper should be dark, its brightness is {shot.Brightness(445, 400):0.00}");
         // At 150 % the first row puts its value on a line of its own under its
         // name, centred; at 100 % nothing is written there.
-        var value = shot.LightPixels(new Rect(180, 232, 90, 26));
+        var row = new GameScreen(new MemoryStore(), Screens.Settings,
+            settings: new UnsavedSettings(GameSettings.Defaults with { TextSize = 150 })).Scene.Get<Choice>("sound").Bounds;
+        var value = shot.LightPixels(new Rect(180, row.Y + row.Height / 2 + 4, 90, row.Height / 2 - 12));
         Assert.True(value > 20, $"the first row's value should be drawn under its name; light pixels there: {value}");
     }
 

@@ -34,14 +34,14 @@ public sealed class PlayerNoticeTests : IDisposable
         store.Flush();
         host.Frames(1);
 
-        Assert.Equal(["Kemajuan tidak bisa disimpan ke disk. Permainan tetap berjalan dan akan mencoba lagi."], told);
+        Assert.Equal(["Progres tidak bisa disimpan ke disk. Permainan tetap berjalan dan akan mencoba lagi."], told);
         Assert.Equal(told[^1], Shown(host));
 
         disk.Heal();
         store.Flush();
         host.Frames(1);
 
-        Assert.Equal("Kemajuan tersimpan lagi.", Shown(host));
+        Assert.Equal("Progres tersimpan lagi.", Shown(host));
         Assert.Equal(2, told.Count);
         host.Frames((int)(PlayerNotices.ShowFor.TotalSeconds * 60) + 1);
         Assert.Null(Shown(host));

@@ -24,7 +24,10 @@ public sealed class DesktopIntegrationTests : IDisposable
     {
         var share = Path.Combine(ReleaseBuild.Unpack("linux-x64"), "share");
 
-        AssertValid(Validator("desktop-file-validate", Path.Combine(share, "applications", Id + ".desktop")));
+        var entry = Validator("desktop-file-validate", Path.Combine(share, "applications", Id + ".desktop"));
+        AssertValid(entry);
+        // Not even a hint: with two main categories some menus list the game twice.
+        Assert.DoesNotContain("hint:", entry.Stdout + entry.Stderr, StringComparison.Ordinal);
         var metainfo = Path.Combine(share, "metainfo", Id + ".metainfo.xml");
         AssertValid(Validator("appstreamcli", "validate", "--no-net", metainfo));
         var text = File.ReadAllText(metainfo);

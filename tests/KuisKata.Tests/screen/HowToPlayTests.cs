@@ -19,19 +19,19 @@ public class HowToPlayTests
         Assert.Equal(shown, menu.Scene.Get<Panel>("howto.card").IsShownInHierarchy);
     }
 
-    [Fact]
-    public void TheCardHoldsTheKeysUntilClosedAndCaraMainOpensItAgain()
+    [Theory]
+    [InlineData(InputKey.Enter)]
+    [InlineData(InputKey.Space)]
+    [InlineData(InputKey.Escape)]
+    public void TheCardHoldsTheMenuUntilClosedAndCaraMainOpensItAgain(InputKey closing)
     {
         var menu = GameScreen.WithStoredLevel(null, Screens.Menu);
         var card = menu.Scene.Get<Panel>("howto.card");
 
-        // Over the menu, Enter starts nothing and a click on "Main" does not reach it.
-        menu.Key(InputKey.Enter);
+        // Over the menu, a click on "Main" does not reach it; the key closes the card and only that.
         menu.Click("play");
-        Assert.Equal(Screens.Menu, menu.Scene.Name);
-
-        menu.Key(InputKey.Escape);
-        Assert.False(card.Shown);
+        menu.Key(closing);
+        Assert.Equal((Screens.Menu, false), (menu.Scene.Name, card.Shown));
 
         menu.Key(InputKey.F1);
         Assert.True(card.Shown);

@@ -125,7 +125,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void StartingOverNamesTheLevelAsksFirstKeepsADatedCopyAndPlaysFromLevel1()
+    public void StartingOverNamesTheSolvedLevelsAsksFirstKeepsADatedCopyAndPlaysFromLevel1()
     {
         using var store = PrefsFile.Open(temp.Data, new MemoryLog());
         var game = Game(store, Screens.Settings, level: 57);
@@ -134,7 +134,8 @@ public sealed class SettingsScreenTests : IDisposable
         game.Key(InputKey.Up);
         game.Key(InputKey.Enter);
         Assert.True(confirm.IsShownInHierarchy);
-        Assert.Contains("level 57", game.Scene.Get<Label>("confirm.message").Text, StringComparison.Ordinal);
+        // What goes is what was solved: levels 1 to 56, not 57, which is still to play.
+        Assert.Contains("level 1–56 yang sudah selesai", game.Scene.Get<Label>("confirm.message").Text, StringComparison.Ordinal);
         // A second Enter lands on nothing: the keyboard is still on the button behind the question.
         game.Key(InputKey.Enter);
         game.Key(InputKey.Escape);

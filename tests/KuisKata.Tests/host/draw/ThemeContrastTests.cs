@@ -56,6 +56,7 @@ public class ThemeContrastTests
         yield return ("level number", t.PrimaryInk, paper, Large);
         yield return ("caption on the paper", t.Muted, paper, Text);
         yield return ("body text on the paper", t.Ink, paper, Text);
+        yield return ("a wrong answer's words on the paper", t.Error, paper, Text);
         yield return ("clue and message on a card", t.Ink, card, Text);
         yield return ("small text on a card", t.Muted, card, Text);
         yield return ("typed answer", t.Ink, card, Text);
