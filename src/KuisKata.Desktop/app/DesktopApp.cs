@@ -75,13 +75,15 @@ internal static class DesktopApp
         var (start, status, runningIn) = begun!;
         if (start is null)
         {
-            early?.Dispose();
             if (runningIn is not null)
             {
-                // Its own notice window, if it needs one, opens once this start's is closed.
-                SecondStart.BringForward(runningIn);
+                // Its notice, if it needs one, shows in the window this start opened (hidden
+                // still): a process opens one window in its life, as GLFW under Wine did not
+                // survive a second one after the first was closed.
+                SecondStart.BringForward(runningIn, early);
             }
 
+            early?.Dispose();
             return status;
         }
 

@@ -12,8 +12,10 @@ internal static class SecondStart
 {
     private static readonly TimeSpan NoticeTime = TimeSpan.FromSeconds(4);
 
-    public static void BringForward(string folder)
+    /// <param name="early">The start's own window, open and hidden, if it has one: the notice shows in it.</param>
+    public static void BringForward(string folder, EarlyWindow? early)
     {
+        var open = early is { IsOpen: true };
         // This start has no log of its own; raylib's chatter on opening a window would only clutter the terminal.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (OperatingSystem.IsLinux() && InstanceChannel.AskToComeForward(folder))
@@ -24,13 +26,13 @@ internal static class SecondStart
 
         if (!OperatingSystem.IsLinux())
         {
-            MessageWindow.Show(["KuisKata sudah berjalan.", "Pakai jendela yang sudah terbuka."], NoticeTime);
+            MessageWindow.Show(["KuisKata sudah berjalan.", "Pakai jendela yang sudah terbuka."], NoticeTime, open);
             return;
         }
 
         Console.Error.WriteLine("kuiskata: the running game did not answer");
         MessageWindow.Show(
             ["KuisKata sudah berjalan, tetapi tidak menjawab.", "Tutup permainan itu dulu, lalu buka lagi.", "Jendela ini akan tertutup sendiri."],
-            NoticeTime);
+            NoticeTime, open);
     }
 }

@@ -29,6 +29,9 @@ internal sealed class EarlyWindow : IDisposable
         }
     }
 
+    /// Whether the window is open (and not yet taken).
+    public bool IsOpen => window is not null;
+
     /// The window, now the caller's to close.
     public GameWindow Take()
     {

@@ -18,23 +18,28 @@ internal static class MessageWindow
     private const float LineSize = 19;
     private const float LineGap = 1.45f;
 
-    public static void Show(IReadOnlyList<string> lines, TimeSpan limit)
+    /// <param name="inOpenWindow">Shown in the hidden window the process has open
+    /// already (its owner closes it), rather than in one of its own.</param>
+    public static void Show(IReadOnlyList<string> lines, TimeSpan limit, bool inOpenWindow = false)
     {
-        if (DisplayCheck.Problem(out var probe) is not null)
+        if (!inOpenWindow)
         {
-            return;
-        }
+            if (DisplayCheck.Problem(out var probe) is not null)
+            {
+                return;
+            }
 
-        // Opened hidden: its size is known only once the typeface measured its lines.
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        if (OperatingSystem.IsLinux())
-        {
-            ComposeTable.LeaveOutUnlessTheirOwn();
-        }
+            // Opened hidden: its size is known only once the typeface measured its lines.
+            Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+            if (OperatingSystem.IsLinux())
+            {
+                ComposeTable.LeaveOutUnlessTheirOwn();
+            }
 
-        using (probe)
-        {
-            Raylib.InitWindow(560, 170, "KuisKata");
+            using (probe)
+            {
+                Raylib.InitWindow(560, 170, "KuisKata");
+            }
         }
 
         if (!Raylib.IsWindowReady())
@@ -47,6 +52,12 @@ internal static class MessageWindow
         var sizes = lines.Select((_, i) => i == 0 ? TitleSize : LineSize).ToArray();
         var widest = lines.Select((l, i) => Raylib.MeasureTextEx(font, l, sizes[i], 0).X).DefaultIfEmpty(0).Max();
         var height = sizes.Sum(size => size * LineGap);
+        if (inOpenWindow)
+        {
+            // The game's window keeps the game's smallest size unless told.
+            Raylib.SetWindowMinSize(1, 1);
+        }
+
         Raylib.SetWindowSize(Math.Clamp((int)MathF.Ceiling(widest) + 2 * Margin, 420, 1200), (int)MathF.Ceiling(height) + 2 * Margin);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
@@ -76,7 +87,10 @@ internal static class MessageWindow
                 Raylib.UnloadFont(font);
             }
 
-            Raylib.CloseWindow();
+            if (!inOpenWindow)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
