@@ -79,7 +79,8 @@ internal sealed class GameLoop : IDisposable
             var box = window.Letterbox;
             raylibInput.Fill(input, box, pointer: hooks is not { DrivesPointer: true });
             hooks?.Fill(frame, input, box);
-            if (input.Keys.Length > 0 || input.Typed.Length > 0 || input.LeftPressed)
+            // With sound off the device is never opened; turned on, the next key opens it.
+            if ((input.Keys.Length > 0 || input.Typed.Length > 0 || input.LeftPressed) && settings.Current.Sound)
             {
                 sounds.Open();
             }

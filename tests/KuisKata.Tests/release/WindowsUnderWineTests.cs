@@ -82,6 +82,7 @@ public sealed class WindowsUnderWineTests(WineMachine wine) : IClassFixture<Wine
     {
         wine.Boot();
         var folder = Path.Combine(wine.AppData, "KuisKata");
+        SoundOff(folder);
 
         PlayAndClose("cewek", folder, expectedLevel: 2);
         // The second run starts on level 2: its answer moves the game on to level 3.
@@ -96,6 +97,7 @@ public sealed class WindowsUnderWineTests(WineMachine wine) : IClassFixture<Wine
         wine.Boot();
         var folder = Path.Combine(temp.Root, "data");
         var log = Path.Combine(folder, "player.log");
+        SoundOff(folder);
         using var first = StartGame(folder);
         var window = first.ShownWindow(wine.Display);
         var before = GameLog.Read(log);
@@ -116,6 +118,17 @@ public sealed class WindowsUnderWineTests(WineMachine wine) : IClassFixture<Wine
     }
 
     public void Dispose() => temp.Dispose();
+
+    /// The games that are played here keep their sound off. This machine has no
+    /// sound card, and under Wine 8.0 a process whose audio device failed to open
+    /// now and then faults in its teardown after the way out has finished (an
+    /// execute fault, status 5; about one run in five under load, never with the
+    /// device left unopened). Progress and the log are whole by then.
+    private static void SoundOff(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"sound": false}""");
+    }
 
     private void PlayAndClose(string answer, string folder, int expectedLevel)
     {
