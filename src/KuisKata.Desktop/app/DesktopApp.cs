@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
+using KuisKata.Desktop.Tuning;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Files;
@@ -40,6 +41,7 @@ internal static class DesktopApp
     /// <param name="hooks">What a test or the bench adds to the run; none for a player.</param>
     public static int Run(IReadOnlyList<string> args, IRunHooks? hooks = null)
     {
+        TuningSwitch.BeforeThreads();
         var opensWindow = !CommandLineReader.MayAskForText(args);
         if (opensWindow)
         {
@@ -51,11 +53,6 @@ internal static class DesktopApp
         ExceptionDispatchInfo? failed = null;
         var beginning = new Thread(() =>
         {
-            if (OperatingSystem.IsLinux())
-            {
-                MallocArenas.Share();
-            }
-
             try
             {
                 begun = Begin(args, hooks);
@@ -144,7 +141,7 @@ internal static class DesktopApp
         var world = GameWorld.Prepare(options, folder, log, notices);
         JitAhead.Start();
         // Compiled while the window opens, not in the first frame.
-        _ = Task.Run(DrawListPlayer.Prepare);
+        _ = Task.Run(DrawAhead.Prepare);
         var exit = new WayOut(world, log);
         // An error on another thread ends the process once this returns: the way out first.
         AppDomain.CurrentDomain.UnhandledException += (_, error) =>

@@ -19,11 +19,6 @@ internal static class MessageWindow
         }
 
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        if (OperatingSystem.IsLinux())
-        {
-            ComposeTable.LeaveOutUnlessTheirOwn();
-        }
-
         using (probe)
         {
             Raylib.InitWindow(Width, Height, "KuisKata");

@@ -8,10 +8,7 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
 {
     private readonly string target = Path.Combine(folder, file);
 
-    /// <paramref name="rehearsal"/> goes through every step but the rename and
-    /// removes its temporary file: run once at start-up, it brings in all the code
-    /// a save needs, so the first real save is as quick as the ones after it.
-    public void Save(byte[] content, bool rehearsal = false)
+    public void Save(byte[] content)
     {
         if (disk.EnsureFolder(folder) && Path.GetDirectoryName(Path.GetFullPath(folder)) is { } parent)
         {
@@ -28,12 +25,9 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
                 // The data must be on disk before the name points at it.
                 file.Flush();
             }
-            if (!rehearsal)
-            {
-                // Rename replaces the name itself: a link at the name is replaced, its target untouched.
-                disk.Rename(temp, target);
-                renamed = true;
-            }
+            // Rename replaces the name itself: a link at the name is replaced, its target untouched.
+            disk.Rename(temp, target);
+            renamed = true;
             disk.FlushFolder(folder);
         }
         finally
