@@ -140,8 +140,6 @@ internal static class DesktopApp
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
         JitAhead.Start();
-        // Compiled while the window opens, not in the first frame.
-        _ = Task.Run(DrawAhead.Prepare);
         var exit = new WayOut(world, log);
         // An error on another thread ends the process once this returns: the way out first.
         AppDomain.CurrentDomain.UnhandledException += (_, error) =>

@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using KuisKata.Desktop.Tuning;
 using KuisKata.Host.Draw;
 using Raylib_cs;
@@ -92,7 +89,7 @@ internal sealed class DrawListPlayer(FontCache fonts)
     private static float Radius(Rectangle a, float roundness) => roundness * MathF.Min(a.Width, a.Height) / 2;
 
     /// Adds the mesh's quads to raylib's batch, each vertex's cover as its alpha.
-    internal void Emit(Color color)
+    private void Emit(Color color)
     {
         var count = mesh.Count;
         if (count == 0)
