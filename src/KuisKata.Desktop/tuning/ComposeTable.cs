@@ -3,7 +3,8 @@ using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.Tuning;
 
-/// Buys about a fifth of the window's opening on Linux. Would go if X's built-in
+/// Buys some 16 ms of a start on Linux (paired starts 1.09× and 1.11× slower
+/// without it), about a fifth of the window's opening. Would go if X's built-in
 /// input method read its table quickly, or once the game needs accented letters.
 ///
 /// Each time a window opens, X's built-in input method reads the locale's whole

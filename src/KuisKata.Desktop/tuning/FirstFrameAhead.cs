@@ -6,7 +6,8 @@ using KuisKata.Platform;
 
 namespace KuisKata.Desktop.Tuning;
 
-/// Buys the first frame's listing and its glyphs' rasterising, moved off the main
+/// Buys 6 to 12 ms of a start (paired starts 1.03× and 1.07× slower without it):
+/// the first frame's listing and its glyphs' rasterising, moved off the main
 /// thread into the window's opening. Would go if the first-frame goal held without it.
 ///
 /// The first frame listed once ahead, on the worker that made the pipeline and

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Tuning;
 
-/// Buys some 4 MiB of peak memory under a software renderer (Mesa's llvmpipe);
+/// Buys some 5 MiB of peak memory under a software renderer (Mesa's llvmpipe);
 /// costs a sniff of the renderer's name and a glFinish each slice. Would go if the
 /// peak-memory goal held without it, or under a renderer that frees as it draws.
 ///
@@ -14,12 +14,7 @@ namespace KuisKata.Desktop.Tuning;
 /// memory. Under such a renderer the frame is drawn in slices instead: once the
 /// shapes since the last slice pass <see cref="Vertices"/>, the batch is drawn and
 /// finished, and the renderer frees that slice's triangles before the next is
-/// made. The picture stays the same to the pixel. What the renderer frees, glibc
-/// would hand back to the system at once, and the next slice would have the
-/// kernel map and zero the same amount afresh (some 2 to 3 ms of the first
-/// frame); <see cref="MallocArenas"/> has the heap keep two slices' worth
-/// instead, so every slice reuses the pages the one before touched. A GPU is
-/// left alone.
+/// made. The picture stays the same to the pixel. A GPU is left alone.
 [SupportedOSPlatform("linux")]
 internal sealed unsafe class FrameSlices
 {

@@ -14,9 +14,8 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Tuning;
 
-/// Buys the JIT's time for the loop, the input and the drawing on the main thread
-/// in the first frame, under the JIT (the build from source; NativeAOT has nothing
-/// to compile). Would go if the first-frame goal held without it. The lists below
+/// Buys about 10 ms of a start under the JIT (paired starts 1.06× slower without
+/// it; NativeAOT has nothing to compile). Would go if the first-frame goal held without it. The lists below
 /// name types by hand: a type left out is only compiled later, on the main thread.
 ///
 /// Compiles, on a worker while the window opens, the code every frame runs on

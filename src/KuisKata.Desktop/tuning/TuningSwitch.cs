@@ -9,16 +9,13 @@ internal static class TuningSwitch
 {
     public static bool On { get; } = !AppContext.TryGetSwitch("KuisKata.Tuning", out var on) || on;
 
-    /// The process-wide settings, first thing in a start, before any thread of the
+    /// The process-wide setting, first thing in a start, before any thread of the
     /// game's own runs (only the runtime's are there yet).
     public static void BeforeThreads()
     {
-        if (!On || !OperatingSystem.IsLinux())
+        if (On && OperatingSystem.IsLinux())
         {
-            return;
+            ComposeTable.LeaveOutUnlessTheirOwn();
         }
-
-        MallocArenas.Set();
-        ComposeTable.LeaveOutUnlessTheirOwn();
     }
 }
