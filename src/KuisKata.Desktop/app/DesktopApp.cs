@@ -4,6 +4,7 @@ using System.Text;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Instance;
+using KuisKata.Desktop.Tuning;
 using KuisKata.Desktop.Window;
 using KuisKata.Host;
 using KuisKata.Host.Files;
@@ -41,6 +42,7 @@ internal static class DesktopApp
     /// <param name="hooks">What a test or the bench adds to the run; none for a player.</param>
     public static int Run(IReadOnlyList<string> args, IRunHooks? hooks = null)
     {
+        TuningSwitch.BeforeThreads();
         var opensWindow = !CommandLineReader.MayAskForText(args);
         if (opensWindow)
         {
@@ -52,11 +54,6 @@ internal static class DesktopApp
         ExceptionDispatchInfo? failed = null;
         var beginning = new Thread(() =>
         {
-            if (OperatingSystem.IsLinux())
-            {
-                MallocArenas.Share();
-            }
-
             try
             {
                 begun = Begin(args, hooks);
@@ -146,8 +143,6 @@ internal static class DesktopApp
         RaylibLog.Attach(log);
         var world = GameWorld.Prepare(options, folder, log, notices);
         JitAhead.Start();
-        // Compiled while the window opens, not in the first frame.
-        _ = Task.Run(DrawListPlayer.Prepare);
         var exit = new WayOut(world, log);
         // An error on another thread ends the process once this returns: the way out first.
         AppDomain.CurrentDomain.UnhandledException += (_, error) =>

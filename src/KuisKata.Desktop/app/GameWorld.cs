@@ -1,5 +1,6 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Tuning;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Settings;
@@ -89,8 +90,8 @@ internal sealed class GameWorld : IDisposable
     private static Pieces Make(DesktopOptions options, string folder, ILog log, PlayerNotices notices, Task<SettingsFile> reading)
     {
         var store = PrefsFile.Open(folder, log, notices.Tell);
-        // Everything a save needs is loaded now, while the window opens, not when the first answer is right.
-        store.Warm();
+        // The file calls a save makes are bound now, while the window opens, not when the first answer is right.
+        PrefsFile.Warm();
         SoundBank? sounds = null;
         try
         {

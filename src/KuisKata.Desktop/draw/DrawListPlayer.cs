@@ -1,6 +1,4 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using KuisKata.Desktop.Tuning;
 using KuisKata.Host.Draw;
 using Raylib_cs;
 
@@ -14,36 +12,12 @@ internal sealed class DrawListPlayer(FontCache fonts)
     private bool slicesChecked;
     private uint shapesTexture;
 
-    /// Compiles what drawing the shapes runs, the mesh and the calls into raylib's
-    /// batch, without calling raylib, so that a worker can do it while the window
-    /// opens and the first frame finds it done (some 4 ms on the main thread otherwise).
-    public static void Prepare()
-    {
-        if (!RuntimeFeature.IsDynamicCodeCompiled)
-        {
-            return;
-        }
-
-        var mesh = new EdgeMesh();
-        mesh.Rounded(0, 0, 40, 30, 8);
-        mesh.RoundedOutline(0, 0, 40, 30, 8, 2);
-        mesh.Circle(20, 20, 10);
-        RuntimeHelpers.PrepareMethod(typeof(DrawListPlayer).GetMethod(nameof(Emit), BindingFlags.NonPublic | BindingFlags.Instance)!.MethodHandle);
-        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.CheckRenderBatchLimit), [typeof(int)])!);
-        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Begin), [typeof(int)])!);
-        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Color4ub), [typeof(byte), typeof(byte), typeof(byte), typeof(byte)])!);
-        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.Vertex2f), [typeof(float), typeof(float)])!);
-        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.End), Type.EmptyTypes)!);
-        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.SetTexture), [typeof(uint)])!);
-        Marshal.Prelink(typeof(Rlgl).GetMethod(nameof(Rlgl.GetTextureIdDefault), Type.EmptyTypes)!);
-    }
-
     public unsafe void Play(DrawList list)
     {
         if (!slicesChecked)
         {
             slicesChecked = true;
-            slices = OperatingSystem.IsLinux() ? FrameSlices.ForSoftwareRenderer() : null;
+            slices = OperatingSystem.IsLinux() && TuningSwitch.On ? FrameSlices.ForSoftwareRenderer() : null;
             shapesTexture = WhiteTexture.Make();
         }
 

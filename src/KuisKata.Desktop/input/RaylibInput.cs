@@ -50,9 +50,6 @@ internal sealed class RaylibInput : IDisposable
     // The button as the X server's raw events leave it.
     private bool rawDown;
 
-    /// Whether a press and release within one poll can be seen here.
-    public bool SeesInstantClicks => x11 is not null;
-
     /// Whether any poll so far brought the window manager's request to close the
     /// window (its close button, Alt+F4): raylib's own flag lasts one poll only.
     public bool CloseRequested { get; private set; }

@@ -37,11 +37,6 @@ internal sealed class GameWindow : IDisposable
         // the window slower to open and larger, and the shapes smooth their own edges.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow
             | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
-        if (OperatingSystem.IsLinux())
-        {
-            ComposeTable.LeaveOutUnlessTheirOwn();
-        }
-
         Raylib.InitWindow((int)DesignSpace.Width, (int)DesignSpace.Height, "KuisKata");
         if (!Raylib.IsWindowReady())
         {

@@ -31,11 +31,6 @@ internal static class MessageWindow
 
             // Opened hidden: its size is known only once the typeface measured its lines.
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-            if (OperatingSystem.IsLinux())
-            {
-                ComposeTable.LeaveOutUnlessTheirOwn();
-            }
-
             using (probe)
             {
                 Raylib.InitWindow(560, 170, "KuisKata");

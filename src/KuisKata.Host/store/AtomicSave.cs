@@ -11,10 +11,7 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
     // Whether the folder's own entry is known durable. Saves run on one thread.
     private bool folderKept;
 
-    /// <paramref name="rehearsal"/> goes through every step but the rename and
-    /// removes its temporary file: run once at start-up, it brings in all the code
-    /// a save needs, so the first real save is as quick as the ones after it.
-    public void Save(byte[] content, bool rehearsal = false)
+    public void Save(byte[] content)
     {
         KeepFolder();
         var (file, temp) = CreateTemp();
@@ -27,12 +24,9 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
                 // The data must be on disk before the name points at it.
                 file.Flush();
             }
-            if (!rehearsal)
-            {
-                // Rename replaces the name itself: a link at the name is replaced, its target untouched.
-                disk.Rename(temp, target);
-                renamed = true;
-            }
+            // Rename replaces the name itself: a link at the name is replaced, its target untouched.
+            disk.Rename(temp, target);
+            renamed = true;
             disk.FlushFolder(folder);
         }
         finally

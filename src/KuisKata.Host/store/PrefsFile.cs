@@ -128,13 +128,8 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
         return $"{Describe()} not saved to {PrefsNames.File}: {why}";
     }
 
-    /// Warms what the first save needs (the JSON writer, the file calls), so that
-    /// a save made in the first frames is as quick as any later one.
-    public void Warm()
-    {
-        RealDisk.Warm();
-        writer?.Rehearse();
-    }
+    /// Makes the stubs of the file calls a save needs before the first one.
+    public static void Warm() => RealDisk.Warm();
 
     /// The numbers the store holds, as "keyLevel 5".
     private string Describe()

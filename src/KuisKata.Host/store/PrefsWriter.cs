@@ -26,7 +26,6 @@ internal sealed class PrefsWriter : IDisposable
     private bool saving;
     private bool stopping;
     private string? failure;
-    private bool rehearse;
 
     /// <param name="label">Starts its log lines ("prefs"); <paramref name="kept"/> says what
     /// becomes of the unsaved changes.</param>
@@ -90,18 +89,6 @@ internal sealed class PrefsWriter : IDisposable
         }
     }
 
-    /// Asks the writer for a save on its own thread that replaces nothing, so
-    /// that the first real one finds its code ready. Returns at once: the
-    /// rehearsal's disk calls must not hold up whoever asked (the first frame).
-    public void Rehearse()
-    {
-        lock (gate)
-        {
-            rehearse = true;
-            Monitor.PulseAll(gate);
-        }
-    }
-
     /// Why the last attempt failed, or null while saving works.
     public string? Failure
     {
@@ -144,10 +131,9 @@ internal sealed class PrefsWriter : IDisposable
         while (true)
         {
             long version;
-            bool rehearsal;
             lock (gate)
             {
-                while (!Due() && !rehearse)
+                while (!Due())
                 {
                     if (stopping)
                     {
@@ -156,20 +142,9 @@ internal sealed class PrefsWriter : IDisposable
                     }
                     Monitor.Wait(gate);
                 }
-                // A real save due now brings in the same code; the rehearsal is then not needed.
-                rehearsal = rehearse && !Due();
-                rehearse = false;
                 version = changes;
-                if (!rehearsal)
-                {
-                    retryNow = false;
-                    saving = true;
-                }
-            }
-            if (rehearsal)
-            {
-                Rehearsal();
-                continue;
+                retryNow = false;
+                saving = true;
             }
             bool ok = TrySave(out string? problem);
             long attempt;
@@ -215,18 +190,6 @@ internal sealed class PrefsWriter : IDisposable
                 retryNow = true;
                 Monitor.PulseAll(gate);
             }
-        }
-    }
-
-    private void Rehearsal()
-    {
-        try
-        {
-            save.Save(render(), rehearsal: true);
-        }
-        catch (Exception)
-        {
-            // The first real save meets the same trouble and tells of it.
         }
     }
 

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Runtime.Loader;
 using System.Runtime.Versioning;
-using KuisKata.Desktop.App;
+using KuisKata.Desktop.Tuning;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;

@@ -1,4 +1,4 @@
-using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Tuning;
 
 namespace KuisKata.Tests.Desktop;
 

@@ -2,8 +2,10 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace KuisKata.Desktop.App;
+namespace KuisKata.Desktop.Tuning;
 
+/// What the tuning that compiles ahead shares (see <see cref="JitAhead"/>).
+///
 /// Compiles a type's methods without calling them. A method bound to a native
 /// library is left out: preparing it binds the library there and then, and a
 /// library the platform lacks (libX11 on Windows) would end the start with

@@ -4,8 +4,12 @@ using KuisKata.Host.Draw;
 using KuisKata.Host.Settings;
 using KuisKata.Platform;
 
-namespace KuisKata.Desktop.App;
+namespace KuisKata.Desktop.Tuning;
 
+/// Buys 6 to 12 ms of a start (paired starts 1.03× and 1.07× slower without it):
+/// the first frame's listing and its glyphs' rasterising, moved off the main
+/// thread into the window's opening. Would go if the first-frame goal held without it.
+///
 /// The first frame listed once ahead, on the worker that made the pipeline and
 /// before it is handed over, for the window the settings say will open (where
 /// it was last time, else at the design size): the renderer and painters are
@@ -16,7 +20,7 @@ internal static class FirstFrameAhead
 {
     public static FontsAhead? Prepare(FramePipeline pipeline, SettingsFile settings)
     {
-        if (FontCache.ReadTypeface() is not { } typeface)
+        if (!TuningSwitch.On || FontCache.ReadTypeface() is not { } typeface)
         {
             return null;
         }

@@ -1,30 +1,25 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
-using KuisKata.Desktop.App;
 using Raylib_cs;
 
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Desktop.Tuning;
 
+/// Buys some 5 MiB of peak memory under a software renderer (Mesa's llvmpipe);
+/// costs a sniff of the renderer's name and a glFinish each slice. Would go if the
+/// peak-memory goal held without it, or under a renderer that frees as it draws.
+///
 /// A software renderer (Mesa's llvmpipe, the usual one without a GPU) keeps every
 /// triangle of a frame, some 400 bytes each, until the frame is shown; the game
 /// screen's 14,700 smooth-edged triangles made some 6 MiB of the game's peak
 /// memory. Under such a renderer the frame is drawn in slices instead: once the
 /// shapes since the last slice pass <see cref="Vertices"/>, the batch is drawn and
 /// finished, and the renderer frees that slice's triangles before the next is
-/// made. The picture stays the same to the pixel. What the renderer frees, glibc
-/// would hand back to the system at once, and the next slice would have the
-/// kernel map and zero the same amount afresh (some 2 to 3 ms of the first
-/// frame); the heap keeps up to <see cref="KeptBytes"/> instead, so every slice
-/// reuses the pages the one before touched, and small slices cost no more time
-/// than large ones. A GPU is left alone.
+/// made. The picture stays the same to the pixel. A GPU is left alone.
 [SupportedOSPlatform("linux")]
 internal sealed unsafe class FrameSlices
 {
     /// A quarter of raylib's batch: some 1.5 MiB of triangles.
     public const int Vertices = 8192;
-
-    /// Two slices' worth.
-    private const int KeptBytes = 4 << 20;
 
     private const uint GlRenderer = 0x1F01;
 
@@ -48,7 +43,6 @@ internal sealed unsafe class FrameSlices
             return null;
         }
 
-        MallocArenas.KeepFreed(KeptBytes);
         return new FrameSlices((delegate* unmanaged<void>)finish);
     }
 

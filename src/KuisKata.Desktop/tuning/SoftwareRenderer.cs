@@ -1,4 +1,4 @@
-namespace KuisKata.Desktop.Draw;
+namespace KuisKata.Desktop.Tuning;
 
 /// Tells a renderer that draws on the CPU by the GL_RENDERER string Mesa gives it.
 internal static class SoftwareRenderer

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using KuisKata.Desktop.App;
 using KuisKata.Desktop.Audio;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Input;
@@ -11,8 +12,12 @@ using KuisKata.Host.Settings;
 using KuisKata.Platform;
 using Raylib_cs;
 
-namespace KuisKata.Desktop.App;
+namespace KuisKata.Desktop.Tuning;
 
+/// Buys about 10 ms of a start under the JIT (paired starts 1.06× slower without
+/// it; NativeAOT has nothing to compile). Would go if the first-frame goal held without it. The lists below
+/// name types by hand: a type left out is only compiled later, on the main thread.
+///
 /// Compiles, on a worker while the window opens, the code every frame runs on
 /// the main thread (the loop, the input, the list player and the pipeline's own
 /// steps), so the first frame does not wait for the JIT. The renderer and the
@@ -24,7 +29,7 @@ internal static class JitAhead
 {
     public static void Start()
     {
-        if (RuntimeFeature.IsDynamicCodeCompiled)
+        if (TuningSwitch.On && RuntimeFeature.IsDynamicCodeCompiled)
         {
             ThreadPool.UnsafeQueueUserWorkItem(static _ => CompileAll(), null);
         }
@@ -100,7 +105,7 @@ internal static class JitAhead
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only with a JIT; a NativeAOT build has nothing to compile.")]
     public static void CompileScreen(Scene scene)
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        if (!TuningSwitch.On || !RuntimeFeature.IsDynamicCodeCompiled)
         {
             return;
         }

@@ -1,8 +1,12 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 
-namespace KuisKata.Desktop.Window;
+namespace KuisKata.Desktop.Tuning;
 
+/// Buys some 16 ms of a start on Linux (paired starts 1.09× and 1.11× slower
+/// without it), about a fifth of the window's opening. Would go if X's built-in
+/// input method read its table quickly, or once the game needs accented letters.
+///
 /// Each time a window opens, X's built-in input method reads the locale's whole
 /// compose table, half a megabyte of text for a UTF-8 locale, a character at a
 /// time; in a process with threads every one of those reads takes a lock, and
@@ -16,7 +20,8 @@ internal static partial class ComposeTable
 {
     private const string Variable = "XCOMPOSEFILE";
 
-    /// Before a window opens, on the main thread.
+    /// First thing in a start: setenv is safe only while no other thread reads the
+    /// environment.
     public static void LeaveOutUnlessTheirOwn()
     {
         if (Environment.GetEnvironmentVariable(Variable) is not null || HasOwnTable())
