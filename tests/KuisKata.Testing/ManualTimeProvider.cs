@@ -79,8 +79,15 @@ public sealed class ManualTimeProvider : TimeProvider
         ArgumentNullException.ThrowIfNull(callback);
         var timer = new ManualTimer(this, callback, state);
         timer.Change(dueTime, period);
+        Interlocked.Increment(ref created);
         return timer;
     }
+
+    /// Timers made so far, each counted once it is scheduled: a test can wait for
+    /// one armed on another thread before it moves the clock.
+    public int TimersCreated => Volatile.Read(ref created);
+
+    private int created;
 
     private bool Schedule(ManualTimer timer, TimeSpan dueTime, TimeSpan period)
     {

@@ -196,11 +196,14 @@ public sealed class PrefsFileTests : IDisposable
         disk.HoldWrites = null;
         release.Set();
         Eventually(() => disk.Failures == 2, "the change made during the failing save was tried");
+        // The pause starts once the writer has armed its timer, just after the failure.
+        Eventually(() => clock.TimersCreated == 2, "the pause after the second failure began");
 
         clock.Advance(PrefsWriter.RetryDelay - TimeSpan.FromMilliseconds(1));
         Assert.Equal(2, disk.Failures);
         clock.Advance(TimeSpan.FromMilliseconds(1));
         Eventually(() => disk.Failures == 3, "the failed save was tried again after the pause");
+        Eventually(() => clock.TimersCreated == 3, "the pause after the third failure began");
 
         disk.Heal();
         clock.Advance(PrefsWriter.RetryDelay);
