@@ -240,7 +240,9 @@ internal static class DesktopApp
         log.Line($"leaving after {loop.Frames} frames{why}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {
-            log.Line($"screenshot: could not save {shot}");
+            // Asked for and not made: a script waiting on the file hears it from the status.
+            Tell(log, $"the screenshot could not be saved to {shot}");
+            return Failure;
         }
 
         return 0;
