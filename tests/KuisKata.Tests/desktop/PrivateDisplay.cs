@@ -31,7 +31,8 @@ internal sealed class PrivateDisplay : IDisposable
         Command.OnPath("Xvfb") && (!windowManager || Command.OnPath("twm"));
 
     /// <param name="managerRules">More lines for the window manager's configuration (its key bindings).</param>
-    public static PrivateDisplay Start(bool windowManager, string managerRules = "")
+    /// <param name="placesWindows">False for a window manager that waits for the player to place each window, which then is never mapped.</param>
+    public static PrivateDisplay Start(bool windowManager, string managerRules = "", bool placesWindows = true)
     {
         // Xvfb picks a free display itself and names it on -displayfd once it takes clients.
         var server = ChildProcess.StartTool("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
@@ -51,7 +52,7 @@ internal sealed class PrivateDisplay : IDisposable
 
         // Windows placed where they ask, with no click to place them, as a desktop would.
         var config = Path.GetTempFileName();
-        File.WriteAllText(config, "RandomPlacement\nUsePPosition \"on\"\n" + managerRules);
+        File.WriteAllText(config, (placesWindows ? "RandomPlacement\nUsePPosition \"on\"\n" : "UsePPosition \"off\"\n") + managerRules);
         // twm makes its fonts for the locale and ends at once where a UTF-8 one finds none (C.UTF-8 with only the base fonts).
         var manager = ChildProcess.StartTool("twm", ["-f", config], new Dictionary<string, string?> { ["DISPLAY"] = name, ["LC_ALL"] = "C" });
         _ = manager.Output.ReadToEndAsync();
@@ -59,6 +60,9 @@ internal sealed class PrivateDisplay : IDisposable
         // It is ready once it manages a window: a test waits for its game's WM_STATE.
         return new PrivateDisplay(server, name, manager, config);
     }
+
+    /// Stops the server (SIGSTOP): its clients' calls block as on a hung X server. Disposing still ends it.
+    public void Freeze() => server.Signal(19);
 
     /// Runs an X tool against this display.
     public DesktopProcess.Result Run(string program, params string[] args) => Command.Run(program, args, Environment);
