@@ -14,13 +14,17 @@ internal sealed class PrivateDisplay : IDisposable
     private readonly string? managerConfig;
     private bool ended;
 
-    private PrivateDisplay(ChildProcess server, string name, ChildProcess? manager, string? managerConfig)
+    private PrivateDisplay(ChildProcess server, string name, ChildProcess? manager, string? managerConfig, string? authority = null)
     {
         this.server = server;
         this.manager = manager;
         this.managerConfig = managerConfig;
         Name = name;
+        Authority = authority;
     }
+
+    /// The authority file holding the cookie a client must show, for a server started with one.
+    public string? Authority { get; }
 
     /// As DISPLAY names it, ":42".
     public string Name { get; }
@@ -36,6 +40,23 @@ internal sealed class PrivateDisplay : IDisposable
     {
         // Xvfb picks a free display itself and names it on -displayfd once it takes clients.
         var server = ChildProcess.StartTool("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+        return Started(server, windowManager, managerRules, placesWindows, null);
+    }
+
+    /// A server that takes only clients showing a cookie of its own (as a desktop's
+    /// does), kept in <see cref="Authority"/> as an entry for any host and display.
+    public static PrivateDisplay StartWithCookie()
+    {
+        var authority = Path.GetTempFileName();
+        var cookie = System.Security.Cryptography.RandomNumberGenerator.GetBytes(16);
+        byte[] Counted(byte[] value) => [(byte)(value.Length >> 8), (byte)value.Length, .. value];
+        File.WriteAllBytes(authority, [0xFF, 0xFF, .. Counted([]), .. Counted([]), .. Counted("MIT-MAGIC-COOKIE-1"u8.ToArray()), .. Counted(cookie)]);
+        var server = ChildProcess.StartTool("Xvfb", ["-displayfd", "1", "-auth", authority, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+        return Started(server, windowManager: false, "", placesWindows: true, authority);
+    }
+
+    private static PrivateDisplay Started(ChildProcess server, bool windowManager, string managerRules, bool placesWindows, string? authority)
+    {
         _ = server.Errors.ReadToEndAsync();
         var number = server.Output.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
         if (string.IsNullOrWhiteSpace(number))
@@ -47,7 +68,7 @@ internal sealed class PrivateDisplay : IDisposable
         var name = ":" + number.Trim();
         if (!windowManager)
         {
-            return new PrivateDisplay(server, name, null, null);
+            return new PrivateDisplay(server, name, null, null, authority);
         }
 
         // Windows placed where they ask, with no click to place them, as a desktop would.
@@ -81,9 +102,12 @@ internal sealed class PrivateDisplay : IDisposable
             process?.Dispose();
         }
 
-        if (managerConfig is not null)
+        foreach (var file in new[] { managerConfig, Authority })
         {
-            File.Delete(managerConfig);
+            if (file is not null)
+            {
+                File.Delete(file);
+            }
         }
     }
 }

@@ -80,6 +80,23 @@ public sealed class StuckDisplayTests : IDisposable
         Assert.Equal(5, StoredLevel.OnDisk(temp.Data));
     }
 
+    [Fact]
+    public void AServerStoppedBeforeTheStartIsSaidNotToAnswer()
+    {
+        Assert.SkipUnless(PrivateDisplay.Available(windowManager: false), "no Xvfb to run a display of the test's own");
+        using var server = PrivateDisplay.Start(windowManager: false);
+        server.Freeze();
+        using var game = StartOnLevel(server.Name, 5);
+
+        var ended = SpinWait.SpinUntil(() => game.HasExited, TimeSpan.FromSeconds(5) + Slack);
+
+        Assert.True(ended, "a server that does not answer should end the start after the display check's 5 s");
+        var result = game.Wait();
+        result.AssertExit(1);
+        Assert.Equal([$"kuiskata: no window can be opened: the display {server.Name} does not answer"], result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(5, StoredLevel.OnDisk(temp.Data));
+    }
+
     public void Dispose() => temp.Dispose();
 
     private DesktopProcess StartOnLevel(string display, int level)
