@@ -163,6 +163,7 @@ internal static class DisplayCheck
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    [SupportedOSPlatform("linux")]
     private static int? Speak(TcpClient tcp, string number, out string problem)
     {
         var stream = tcp.GetStream();

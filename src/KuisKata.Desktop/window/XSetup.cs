@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Runtime.Versioning;
 using System.Text;
+using KuisKata.Host.Native;
 
 namespace KuisKata.Desktop.Window;
 
@@ -8,6 +10,7 @@ namespace KuisKata.Desktop.Window;
 /// authority file has one, and the server's reply, which says whether it takes
 /// the client and how many screens it has. GLFW crashes on a screen the server
 /// lacks, and libX11 may not be loaded before it, so this is read by hand.
+[SupportedOSPlatform("linux")]
 internal static class XSetup
 {
     private const string CookieName = "MIT-MAGIC-COOKIE-1";
@@ -59,7 +62,8 @@ internal static class XSetup
     private static int Padded(int length) => (length + 3) & ~3;
 
     /// The cookie for this display in XAUTHORITY (else ~/.Xauthority): an entry
-    /// for this host (or any host) and this display number (or any), as Xlib picks it.
+    /// for this host (or any host) and this display number (or any), as Xlib picks
+    /// it. Read with libc and plain loops: this runs on the way to the window.
     private static byte[]? Cookie(string number, bool local)
     {
         var path = Environment.GetEnvironmentVariable("XAUTHORITY");
@@ -71,90 +75,103 @@ internal static class XSetup
                 return null;
             }
 
-            path = Path.Combine(home, ".Xauthority");
+            path = home + "/.Xauthority";
         }
 
-        byte[] file;
-        try
+        // A real authority file holds a few entries; what lies past this is not read.
+        var file = new byte[1 << 16];
+        var length = ReadSmall(path, file);
+        byte[]? host = null;
+        var at = 0;
+        while (at + 2 <= length)
         {
-            var info = new FileInfo(path);
-            // A real authority file holds a few entries; anything larger or stranger is not read.
-            if (!info.Exists || info.Length > 1 << 20)
+            var family = (file[at] << 8) | file[at + 1];
+            at += 2;
+            if (!Counted(file, length, ref at, out var address) || !Counted(file, length, ref at, out var entryNumber)
+                || !Counted(file, length, ref at, out var name) || !Counted(file, length, ref at, out var data))
             {
                 return null;
             }
 
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
-        var host = HostName();
-        var wanted = Encoding.ASCII.GetBytes(number);
-        var at = 0;
-        while (Entry(file, ref at) is var (family, address, entryNumber, entryName, entryData))
-        {
             var forHost = family == 0xFFFF
-                || (family == 0x100 && address.AsSpan().SequenceEqual(host))
+                || (family == 0x100 && Same(file, address, host ??= HostName()))
                 || (!local && family is 0 or 6);
-            var forNumber = entryNumber.Length == 0 || entryNumber.AsSpan().SequenceEqual(wanted);
-            if (forHost && forNumber && Encoding.ASCII.GetString(entryName) == CookieName)
+            var forNumber = entryNumber.Length == 0 || Same(file, entryNumber, number);
+            if (forHost && forNumber && Same(file, name, CookieName))
             {
-                return entryData;
+                return file[data.Start..(data.Start + data.Length)];
             }
         }
 
         return null;
     }
 
-    /// An entry is a family (2 bytes, big-endian), then the address, the display
-    /// number, the method's name and its data, each counted the same way.
-    private static (int Family, byte[] Address, byte[] Number, byte[] Name, byte[] Data)? Entry(byte[] file, ref int at)
+    /// A string counted by two big-endian bytes, as where it lies in the file.
+    private static bool Counted(byte[] file, int length, ref int at, out (int Start, int Length) value)
     {
-        if (at + 2 > file.Length)
+        value = default;
+        if (at + 2 > length)
         {
-            return null;
+            return false;
         }
 
-        int family = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at));
+        var count = (file[at] << 8) | file[at + 1];
         at += 2;
-        var address = Counted(file, ref at);
-        var number = Counted(file, ref at);
-        var name = Counted(file, ref at);
-        var data = Counted(file, ref at);
-        return address is null || number is null || name is null || data is null ? null : (family, address, number, name, data);
+        if (at + count > length)
+        {
+            return false;
+        }
+
+        value = (at, count);
+        at += count;
+        return true;
     }
 
-    private static byte[]? Counted(byte[] file, ref int at)
+    private static bool Same(byte[] file, (int Start, int Length) value, byte[] bytes) =>
+        file.AsSpan(value.Start, value.Length).SequenceEqual(bytes);
+
+    private static bool Same(byte[] file, (int Start, int Length) value, string text)
     {
-        if (at + 2 > file.Length)
+        if (value.Length != text.Length)
         {
-            return null;
+            return false;
         }
 
-        var length = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at));
-        at += 2;
-        if (at + length > file.Length)
+        for (var i = 0; i < text.Length; i++)
         {
-            return null;
+            if (file[value.Start + i] != text[i])
+            {
+                return false;
+            }
         }
 
-        var value = file[at..(at + length)];
-        at += length;
-        return value;
+        return true;
     }
 
+    /// The machine's name as Xlib's uname gives it, for the entries of this host.
     private static byte[] HostName()
     {
-        try
+        var name = new byte[256];
+        var length = ReadSmall("/proc/sys/kernel/hostname", name);
+        while (length > 0 && name[length - 1] is (byte)'\n' or (byte)' ')
         {
-            return Encoding.ASCII.GetBytes(File.ReadAllText("/proc/sys/kernel/hostname").Trim());
+            length--;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        return name[..Math.Max(length, 0)];
+    }
+
+    /// Reads the start of a file without blocking (a FIFO gives nothing); -1 when it cannot be opened.
+    private static int ReadSmall(string path, byte[] into)
+    {
+        var fd = Libc.open(Encoding.UTF8.GetBytes(path + "\0"), Libc.O_RDONLY | Libc.O_CLOEXEC | Libc.O_NONBLOCK, 0);
+        if (fd < 0)
         {
-            return [];
+            return -1;
         }
+
+        var got = Libc.ReadAll(fd, into);
+        _ = Libc.close(fd);
+        return got;
     }
 }
