@@ -212,14 +212,11 @@ internal static class CommandLineReader
         return message;
     }
 
-    /// The errors, a blank line and the usage, on the error stream.
+    /// The first error, a blank line and the usage, on the error stream: a command
+    /// line of a thousand mistakes is told once, not in a thousand lines.
     private static (DesktopOptions?, int) Refuse(List<string> problems, TextWriter error)
     {
-        foreach (var problem in problems)
-        {
-            error.WriteLine(problem);
-        }
-
+        error.WriteLine(problems[0]);
         error.WriteLine();
         CommandLineHelp.Write(error);
         return (null, DesktopCommandLine.UsageError);

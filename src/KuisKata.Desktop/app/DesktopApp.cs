@@ -98,6 +98,9 @@ internal static class DesktopApp
     /// in the folder, which is then given).
     private static Beginning Begin(IReadOnlyList<string> args, IRunHooks? hooks)
     {
+        // Heard from here on; until there is a game to save, a signal just ends the start.
+        var stop = new StopRequest();
+        var signals = stop.HearSignals();
         var (options, exitCode) = DesktopCommandLine.Parse(args);
         hooks?.Reached(StartupStage.Options);
         if (options is null)
@@ -150,8 +153,9 @@ internal static class DesktopApp
             Crash(error.ExceptionObject as Exception, folder, log);
             Environment.Exit(exit.Leave(Crashed));
         };
-        var stop = new StopRequest();
-        return new(new GameStart(options, folder, log, world, exit, stop, instance, stop.HearSignals(),
+        stop.Attach(exit);
+        stop.ExpectWindow();
+        return new(new GameStart(options, folder, log, world, exit, stop, instance, signals,
             OperatingSystem.IsLinux() ? InstanceChannel.Open(instance, log) : null), 0, null);
     }
 
@@ -212,6 +216,7 @@ internal static class DesktopApp
         var (options, log, world, exit) = (start.Options, start.Log, start.World, start.Exit);
         var settings = world.Settings;
         window.Show(settings.Window, settings.Current.Fullscreen);
+        start.Stop.WindowShown();
         hooks?.Reached(StartupStage.Window);
         // Xlib would exit the process itself; the way out saves first, then ends it.
         if (OperatingSystem.IsLinux())
@@ -237,7 +242,9 @@ internal static class DesktopApp
         log.Line($"leaving after {loop.Frames} frames{why}");
         if (options.Screenshot is { } shot && !loop.SaveScreenshot(Path.GetFullPath(shot)))
         {
-            log.Line($"screenshot: could not save {shot}");
+            // Asked for and not made: a script waiting on the file hears it from the status.
+            Tell(log, $"the screenshot could not be saved to {shot}");
+            return Failure;
         }
 
         return 0;

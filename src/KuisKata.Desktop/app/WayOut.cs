@@ -9,9 +9,14 @@ internal sealed class WayOut(GameWorld world, FileLog log)
 {
     private readonly Lock gate = new();
     private int? status;
+    private volatile bool begun;
+
+    /// Whether a thread has started on the way out: it ends the process in a bounded time from here.
+    public bool Begun => begun;
 
     public int Leave(int wanted, string? reason = null)
     {
+        begun = true;
         lock (gate)
         {
             if (status is { } done)

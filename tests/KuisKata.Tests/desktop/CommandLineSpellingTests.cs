@@ -66,8 +66,10 @@ public sealed class CommandLineSpellingTests : IDisposable
     {
         // the arguments (after --data-dir DIR), the lines before the blank line and the usage
         { ["--HELP"], "kuiskata: Unrecognized command or argument '--HELP'." },
-        { ["bare", "two"], "kuiskata: Unrecognized command or argument 'bare'.\nkuiskata: Unrecognized command or argument 'two'." },
-        { ["--", "--frames", "5"], "kuiskata: Unrecognized command or argument '--frames'.\nkuiskata: Unrecognized command or argument '5'." },
+        // Only the first problem is told, however many there are.
+        { ["bare", "two"], "kuiskata: Unrecognized command or argument 'bare'." },
+        { ["--", "--frames", "5"], "kuiskata: Unrecognized command or argument '--frames'." },
+        { [.. Enumerable.Range(0, 2000).Select(i => $"w{i}")], "kuiskata: Unrecognized command or argument 'w0'." },
         { ["@args.txt"], "kuiskata: Unrecognized command or argument '@args.txt'." },
         { ["--frames"], "kuiskata: --frames: Required argument missing for option: '--frames'." },
         { ["--frames="], "kuiskata: --frames: Required argument missing for option: '--frames'." },
@@ -85,11 +87,8 @@ public sealed class CommandLineSpellingTests : IDisposable
         { ["--offline=yes"], "kuiskata: Unrecognized command or argument 'yes'." },
         { ["--screenshot", ""], "kuiskata: --screenshot: needs a path, not an empty one" },
         // Unknown words first, then each option in the order the help lists them.
-        {
-            ["--ad-fill", "sometimes", "--frames", "abc", "--frobnicate"],
-            "kuiskata: Unrecognized command or argument '--frobnicate'.\nkuiskata: --frames: \"abc\" is not a whole number\n"
-            + "kuiskata: --ad-fill: Argument 'sometimes' not recognized. Must be one of:\n\t'always'\n\t'never'"
-        },
+        { ["--ad-fill", "sometimes", "--frames", "abc", "--frobnicate"], "kuiskata: Unrecognized command or argument '--frobnicate'." },
+        { ["--ad-fill", "sometimes", "--frames", "abc"], "kuiskata: --frames: \"abc\" is not a whole number" },
         { ["--version", "--frames", "abc"], "kuiskata: --version: --version option cannot be combined with other arguments." },
         { ["--help", "--version"], "kuiskata: --version: --version option cannot be combined with other arguments." },
     };

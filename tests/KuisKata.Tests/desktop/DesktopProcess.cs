@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
@@ -89,7 +88,7 @@ internal sealed class DesktopProcess : IDisposable
     /// Asks the game to stop as a service manager or a terminal would.
     public void Terminate() => Signal(15);
 
-    public void Signal(int number) => Assert.Equal(0, kill(process.Id, number));
+    public void Signal(int number) => process.Signal(number);
 
     public void Crash() => process.Kill();
 
@@ -173,9 +172,6 @@ internal sealed class DesktopProcess : IDisposable
 
         return all.ToString();
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr)
     {

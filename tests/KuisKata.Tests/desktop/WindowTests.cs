@@ -34,6 +34,30 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, shot.TextPixels(new Rect(15, 130, 420, 16)));
     }
 
+    public static TheoryData<string> UnwritableShots => new()
+    {
+        // where the screenshot is asked for, under the test's folder
+        "missing/shot.png",
+        "a-folder.png",
+        "shot.txt",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableShots))]
+    public void AScreenshotThatCannotBeSavedEndsWithOneLineAndStatusOne(string name)
+    {
+        DesktopProcess.RequireDisplay();
+        Directory.CreateDirectory(Path.Combine(folder, "a-folder.png"));
+        var shot = Path.Combine(folder, name);
+
+        var run = DesktopProcess.Run("--data-dir", Path.Combine(folder, "data"), "--frames", "2", "--screenshot", shot);
+
+        run.AssertExit(1);
+        var said = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal([$"kuiskata: the screenshot could not be saved to {shot}"], said);
+        Assert.False(File.Exists(shot), "nothing should stand where the screenshot was asked for");
+    }
+
     public static TheoryData<float, float, int> Clicks => new()
     {
         // where the click lands, in design units (the check button is 25, 600, 220, 52), level stored afterwards

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace KuisKata.Tests.Support;
 
@@ -56,6 +57,12 @@ internal sealed class ChildProcess : IDisposable
             Assert.Fail($"{name} did not finish within {patience.TotalSeconds} s");
         }
     }
+
+    /// Sends it a signal by number (SIGTERM as a service manager would, SIGSTOP to freeze it).
+    public void Signal(int number) => Assert.Equal(0, kill(process.Id, number));
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// SIGKILL, as a crash or a power cut would end it.
     public void Kill() => process.Kill();

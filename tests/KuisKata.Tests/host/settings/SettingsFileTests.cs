@@ -77,6 +77,24 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(7, progress.GetInt("keyLevel"));
     }
 
+    /// Another name for the file is read through, never written through: a save is a new file renamed over the name.
+    [Fact]
+    public void ASecondNameOfTheFileIsReadAndLeftAsItWas()
+    {
+        var other = Path.Combine(temp.Root, "other-name.json");
+        File.WriteAllText(other, """{"volume": 40}""");
+        Posix.HardLink(other, SettingsPath);
+
+        using (var settings = SettingsFile.Open(temp.Data, log))
+        {
+            Assert.Equal(40, settings.Current.Volume);
+            settings.Change(settings.Current with { Volume = 60 });
+        }
+
+        Assert.Equal(60, (int)JsonNode.Parse(File.ReadAllText(SettingsPath))!["volume"]!);
+        Assert.Equal("""{"volume": 40}""", File.ReadAllText(other));
+    }
+
     [Fact]
     public void KeysItDoesNotKnowAreWrittenBackAndEverySettingSurvivesARestart()
     {

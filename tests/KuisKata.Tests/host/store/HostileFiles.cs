@@ -39,6 +39,8 @@ internal sealed record HostileFile(string Name, Action<TempFolder> Make, int Lev
         new("link to /dev/zero", t => File.CreateSymbolicLink(t.Prefs, "/dev/zero"), 0, MovedAside: true),
         new("character device", t => Run("mknod", t.Prefs, "c", "1", "5"), 0, MovedAside: true, NeedsRoot: true),
         new("link to a file elsewhere", t => File.CreateSymbolicLink(t.Prefs, ElsewherePath(t)), 0, MovedAside: true),
+        // Read, but never written through: a save is a new file renamed over the name.
+        new("second name (hard link) of a file elsewhere", t => Posix.HardLink(ElsewherePath(t), t.Prefs), 9, MovedAside: false),
         new("link to nothing", t => File.CreateSymbolicLink(t.Prefs, Path.Combine(t.Root, "gone")), 0, MovedAside: true),
         new("folder", t => StoreFile.Write(Path.Combine(t.Prefs, "inside.json"), """{"keyLevel": 5}"""), 0, MovedAside: true),
     ];
