@@ -63,11 +63,12 @@ internal sealed unsafe class LocalSocket : IDisposable
         return new LocalSocket(fd, owned: true);
     }
 
-    /// A socket bound to <paramref name="address"/> and listening, or -1 with errno.
+    /// A socket bound to <paramref name="address"/> and listening, or -1 with
+    /// errno. It does not block: <see cref="TryAccept"/> takes who is waiting.
     public static int BindAndListen(string address, int backlog, out int errno)
     {
         errno = 0;
-        var fd = Libc.socket(Libc.AF_UNIX, Libc.SOCK_STREAM | Libc.SOCK_CLOEXEC, 0);
+        var fd = Libc.socket(Libc.AF_UNIX, Libc.SOCK_STREAM | Libc.SOCK_CLOEXEC | Libc.SOCK_NONBLOCK, 0);
         if (fd < 0)
         {
             errno = Libc.Errno;
