@@ -109,6 +109,28 @@ public sealed class NeighbourTests : IDisposable
         Assert.Contains("coming forward", GameLog.Read(Log), StringComparison.Ordinal);
     }
 
+    /// A crash leaves the guard's socket behind; the next game clears it and a second start still finds that game.
+    [Fact]
+    public void ASocketACrashLeftDoesNotSilenceTheNextGame()
+    {
+        using (var crashed = StartGame(Player))
+        {
+            crashed.Crash();
+            crashed.Wait();
+        }
+
+        Assert.Single(Directory.GetFiles(Path.Combine(SharedTmp, "kuiskata-0"), "*.sock"));
+        File.Delete(Log); // so the next game's menu is not read in the crashed one's log
+        using var next = StartGame(Player);
+        var second = DesktopProcess.StartUnder(null, null, Player, "--data-dir", Data, "--frames", "5").Wait();
+
+        second.AssertExit(1);
+        Assert.Contains("brought to the front", second.Stderr, StringComparison.Ordinal);
+        next.Terminate();
+        next.Wait().AssertExit(0);
+        Assert.Empty(Directory.GetFiles(Path.Combine(SharedTmp, "kuiskata-0"), "*.sock"));
+    }
+
     public static TheoryData<string, string, bool> Floods => new()
     {
         // who knocks, what they send, whether the line it causes may be written at all
