@@ -15,14 +15,17 @@ namespace KuisKata.Desktop.Instance;
 /// two spellings of one folder are one guard.
 internal sealed class ProcessGuard : IDisposable
 {
+    private const string LockFileAlone = "the lock file alone keeps the data folder";
+
     private readonly RuntimeFolder? runtime;
+    private readonly string name;
     private readonly int lockFd;
     private readonly int socketFd;
 
     private ProcessGuard(RuntimeFolder? runtime = null, string name = "", int lockFd = -1, int socketFd = -1, string? note = null)
     {
         this.runtime = runtime;
-        Name = name;
+        this.name = name;
         this.lockFd = lockFd;
         this.socketFd = socketFd;
         Note = note;
@@ -33,8 +36,6 @@ internal sealed class ProcessGuard : IDisposable
 
     /// The guard's listening socket, for the channel a second start knocks on; -1 where there is none.
     public int ListeningSocket => socketFd;
-
-    private string Name { get; }
 
     /// The guard for a folder, or null when another game of this user has it.
     /// Where it cannot be had, a guard that holds nothing stands in, with a note why.
@@ -109,7 +110,7 @@ internal sealed class ProcessGuard : IDisposable
         // The socket's name goes while the lock is still held, so it never removes a successor's.
         if (socketFd >= 0)
         {
-            _ = FolderCalls.UnlinkAt(runtime.Fd, Name + ".sock");
+            _ = FolderCalls.UnlinkAt(runtime.Fd, name + ".sock");
             Libc.Close(socketFd);
         }
 
@@ -117,8 +118,6 @@ internal sealed class ProcessGuard : IDisposable
         Libc.Close(lockFd);
         runtime.Dispose();
     }
-
-    private const string LockFileAlone = "the lock file alone keeps the data folder";
 
     /// The folder with every link resolved, so every spelling of it gives one name.
     /// The part that does not exist yet is kept as written after the part that does.

@@ -106,7 +106,10 @@ public sealed class NeighbourTests : IDisposable
         Assert.Contains("brought to the front", second.Stderr, StringComparison.Ordinal);
         first.Terminate();
         first.Wait().AssertExit(0);
-        Assert.Contains("coming forward", GameLog.Read(Log), StringComparison.Ordinal);
+        var log = GameLog.Read(Log);
+        Assert.Contains("coming forward", log, StringComparison.Ordinal);
+        // What another user made first is named in the log.
+        Assert.Equal(squat != "binds the guard's abstract name", log.Contains("guard: passed over", StringComparison.Ordinal));
     }
 
     /// A crash leaves the guard's socket behind; the next game clears it and a second start still finds that game.
