@@ -66,6 +66,9 @@ public sealed class NeighbourTests : IDisposable
 
     private string SharedTmp => Path.Combine(temp.Root, "tmp");
 
+    /// The runtime folder the game made in the shared temporary folder, kuiskata-UID.
+    private string PlayersRuntime => Assert.Single(Directory.GetDirectories(SharedTmp, "kuiskata-*"));
+
     /// The player's environment: no runtime folder of the session's, the shared temporary folder.
     private Dictionary<string, string?> Player => new() { ["XDG_RUNTIME_DIR"] = null, ["TMPDIR"] = SharedTmp };
 
@@ -122,7 +125,7 @@ public sealed class NeighbourTests : IDisposable
             crashed.Wait();
         }
 
-        Assert.Single(Directory.GetFiles(Path.Combine(SharedTmp, "kuiskata-0"), "*.sock"));
+        Assert.Single(Directory.GetFiles(PlayersRuntime, "*.sock"));
         File.Delete(Log); // so the next game's menu is not read in the crashed one's log
         using var next = StartGame(Player);
         var second = DesktopProcess.StartUnder(null, null, Player, "--data-dir", Data, "--frames", "5").Wait();
@@ -131,7 +134,7 @@ public sealed class NeighbourTests : IDisposable
         Assert.Contains("brought to the front", second.Stderr, StringComparison.Ordinal);
         next.Terminate();
         next.Wait().AssertExit(0);
-        Assert.Empty(Directory.GetFiles(Path.Combine(SharedTmp, "kuiskata-0"), "*.sock"));
+        Assert.Empty(Directory.GetFiles(PlayersRuntime, "*.sock"));
     }
 
     public static TheoryData<string, string, bool> Floods => new()
@@ -323,7 +326,7 @@ public sealed class NeighbourTests : IDisposable
             .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             .Single(f => f.Length == 8 && sockets.Contains(f[6])
                 && (f[7].StartsWith("@kuiskata/", StringComparison.Ordinal) || f[7].EndsWith(".sock", StringComparison.Ordinal)))[7];
-        return name.StartsWith('@') ? name : Path.Combine(SharedTmp, "kuiskata-0", Path.GetFileName(name));
+        return name.StartsWith('@') ? name : Path.Combine(PlayersRuntime, Path.GetFileName(name));
     }
 
     public void Dispose()
