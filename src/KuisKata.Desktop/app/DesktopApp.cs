@@ -135,6 +135,11 @@ internal static class DesktopApp
             log.Line($"lock: {moved}");
         }
 
+        if (instance.GuardNote is { } guarded)
+        {
+            log.Line($"guard: {guarded}");
+        }
+
         if (instance.Unwritable is { } why)
         {
             Tell(log, $"the data folder {DataFolder.Shown(folder)} cannot be written ({why}); playing without saving");

@@ -1,54 +1,55 @@
 using System.Runtime.Versioning;
 using KuisKata.Desktop.App;
 using KuisKata.Desktop.Native;
-using KuisKata.Host.Files;
+using KuisKata.Host.Log;
+using KuisKata.Host.Native;
 using KuisKata.Platform;
 
 namespace KuisKata.Desktop.Instance;
 
 /// How a second start on a data folder asks the game already running on it to
-/// come to the front. The channel is the socket that guards the folder (in
-/// Linux's abstract namespace, named after the user and the folder): nothing
-/// listens on the network, no file is left behind, and each end checks that the
-/// other runs as the same user. The one message it knows means "come forward"; anything else is dropped.
+/// come to the front. The channel is the socket beside the folder's guard, in a
+/// folder only this user may enter: nothing listens on the network, and each end
+/// still checks that the other runs as the same user. The one message it knows
+/// means "come forward"; anything else is dropped.
 /// The running game answers only once its main loop has taken the request, so a
-/// game that hangs does not answer and the second start says so. Abstract
-/// sockets and SO_PEERCRED are Linux's: elsewhere there is no channel.
+/// game that hangs does not answer and the second start says so. One thread
+/// serves every caller at once, each with a deadline: a caller that never speaks
+/// holds up no other, and past <see cref="MostCallers"/> the oldest are let go.
+/// What callers cause in the log is rationed (<see cref="RationedLog"/>).
+/// Unix sockets and SO_PEERCRED are Linux's here: elsewhere there is no channel.
 [SupportedOSPlatform("linux")]
 internal sealed class InstanceChannel : IDisposable
 {
-    /// How long the second start waits for the running game to answer.
+    /// How long either side waits for the other: to connect, to say its word, to be answered.
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(1);
+
+    public const int MostCallers = 16;
 
     private static ReadOnlySpan<byte> ComeForward => "come forward\n"u8;
     private static ReadOnlySpan<byte> Coming => "coming\n"u8;
 
     private readonly LocalSocket listener;
-    private readonly ILog log;
-    private readonly SemaphoreSlim taken = new(0, 1);
+    private readonly RationedLog log;
+    private readonly Thread server;
     private int asked;
+    private int takes;
+    private volatile bool closing;
 
     private InstanceChannel(LocalSocket listener, ILog log)
     {
         this.listener = listener;
-        this.log = log;
-        new Thread(Serve) { IsBackground = true, Name = "instance channel" }.Start();
+        this.log = new RationedLog(log);
+        server = new Thread(Serve) { IsBackground = true, Name = "instance channel" };
+        server.Start();
     }
 
-    /// Starts listening on the guard of the lock this game holds; null where the
-    /// system has no such channel or it cannot be made (the game plays on).
+    /// Serves second starts on the socket of the guard this game holds; null
+    /// where there is none (the game plays on).
     public static InstanceChannel? Open(InstanceLock instance, ILog log)
     {
-        try
-        {
-            var fd = instance.ListenForSecondStarts();
-            return fd >= 0 ? new InstanceChannel(LocalSocket.Borrow(fd), log) : null;
-        }
-        catch (IOException e)
-        {
-            log.Line($"instance channel: cannot listen ({e.Message}); a second start cannot bring this window forward");
-            return null;
-        }
+        var fd = instance.ListeningSocket;
+        return fd >= 0 ? new InstanceChannel(LocalSocket.Borrow(fd), log) : null;
     }
 
     /// Whether a second start asked for the window since the last call; the
@@ -60,21 +61,16 @@ internal sealed class InstanceChannel : IDisposable
             return false;
         }
 
-        taken.Release();
+        Interlocked.Increment(ref takes);
         log.Line("a second start on this data folder asked for the window: coming forward");
         return true;
     }
 
     /// The second start's side: asks the running game to come forward and
-    /// waits <see cref="Patience"/> for it to say it has.
+    /// waits <see cref="Patience"/> for each step.
     public static bool AskToComeForward(string folder)
     {
-        if (ProcessGuard.AddressOf(folder) is not { } guard)
-        {
-            return false;
-        }
-
-        using var socket = LocalSocket.Connect(guard);
+        using var socket = ProcessGuard.Connect(folder, Patience);
         if (socket is null || !SameUser(socket) || !socket.Write(ComeForward))
         {
             return false;
@@ -86,57 +82,139 @@ internal sealed class InstanceChannel : IDisposable
 
     public void Dispose()
     {
-        // Shutting the socket down ends the blocked accept, and with it the thread;
-        // the socket itself is the guard's to close.
+        // Shutting the socket down wakes the server's poll, and it ends; the socket itself is the guard's to close.
+        closing = true;
         listener.Shutdown();
-        listener.Dispose();
+        server.Join(Patience);
+        log.Summarise(all: true);
     }
 
-    /// One caller at a time: a flood of connections costs one thread and asks
-    /// for no more than the window coming forward.
     private void Serve()
     {
-        while (true)
+        var callers = new List<Caller>();
+        var sockets = new Libc.PollFd[MostCallers + 1];
+        while (!closing)
         {
-            if (listener.Accept() is not { } client)
+            var count = 0;
+            sockets[count++] = new Libc.PollFd { Fd = listener.Fd, Events = Libc.POLLIN };
+            foreach (var caller in callers)
             {
-                return;
+                if (caller.Waiting is null)
+                {
+                    sockets[count++] = new Libc.PollFd { Fd = caller.Socket.Fd, Events = Libc.POLLIN };
+                }
             }
 
-            // A caller that went away or sent nothing in time is simply let go.
-            using (client)
+            // A caller waiting for the main loop is answered within a few milliseconds of its take.
+            var wait = callers.Count == 0 ? 1000 : callers.Exists(c => c.Waiting is not null) ? 5
+                : (int)Math.Clamp(callers.Min(c => c.Deadline) - Environment.TickCount64, 0, 1000);
+            LocalSocket.Poll(sockets.AsSpan(0, count), wait);
+            if (closing)
             {
-                Answer(client);
+                break;
+            }
+
+            if (sockets[0].Returned != 0)
+            {
+                AcceptAll(callers);
+            }
+
+            for (var i = callers.Count - 1; i >= 0; i--)
+            {
+                if (!Step(callers[i]))
+                {
+                    callers[i].Socket.Dispose();
+                    callers.RemoveAt(i);
+                }
+            }
+
+            if (!callers.Exists(c => c.Waiting is not null))
+            {
+                // Not taken in time, or no one left to answer: a late take must not answer the next caller.
+                Interlocked.Exchange(ref asked, 0);
+            }
+
+            log.Summarise();
+        }
+
+        foreach (var caller in callers)
+        {
+            caller.Socket.Dispose();
+        }
+    }
+
+    private void AcceptAll(List<Caller> callers)
+    {
+        while (listener.TryAccept() is { } socket)
+        {
+            if (!SameUser(socket))
+            {
+                log.Line("instance channel: a program of another user knocked; ignored");
+                socket.Dispose();
+                continue;
+            }
+
+            callers.Add(new Caller(socket, Environment.TickCount64 + (long)Patience.TotalMilliseconds));
+            if (callers.Count > MostCallers)
+            {
+                // A crowd: the oldest that has not asked yet goes first.
+                var shed = callers.FindIndex(c => c.Waiting is null);
+                callers[shed < 0 ? 0 : shed].Socket.Dispose();
+                callers.RemoveAt(shed < 0 ? 0 : shed);
+                log.Line("instance channel: more callers than it serves at once; the oldest let go");
             }
         }
     }
 
-    private void Answer(LocalSocket client)
+    /// Moves one caller on; false once it is done with (answered, wrong, gone or out of time).
+    private bool Step(Caller caller)
     {
-        if (!SameUser(client))
+        if (caller.Waiting is { } generation)
         {
-            log.Line("instance channel: a program of another user knocked; ignored");
-            return;
+            if (Volatile.Read(ref takes) != generation)
+            {
+                _ = caller.Socket.Write(Coming);
+                return false;
+            }
+
+            return Environment.TickCount64 < caller.Deadline;
         }
 
-        Span<byte> message = stackalloc byte[ComeForward.Length];
-        if (!client.ReadExactly(message, Patience) || !message.SequenceEqual(ComeForward))
+        var got = caller.Socket.ReceiveWaiting(caller.Message.AsSpan(caller.Received));
+        if (got < 0)
         {
-            return;
+            return false;
         }
 
+        caller.Received += got;
+        if (caller.Received < ComeForward.Length)
+        {
+            return Environment.TickCount64 < caller.Deadline;
+        }
+
+        if (!caller.Message.AsSpan().SequenceEqual(ComeForward))
+        {
+            log.Line("instance channel: a message that is not a second start's; dropped");
+            return false;
+        }
+
+        caller.Waiting = Volatile.Read(ref takes);
+        caller.Deadline = Environment.TickCount64 + (long)Patience.TotalMilliseconds;
         Interlocked.Exchange(ref asked, 1);
-        if (taken.Wait(Patience))
-        {
-            _ = client.Write(Coming);
-        }
-        else
-        {
-            // Not taken in time; a late take must not answer the next caller.
-            Interlocked.Exchange(ref asked, 0);
-        }
+        return true;
     }
 
     /// Whether the process at the other end runs as this one's user.
     private static bool SameUser(LocalSocket socket) => socket.PeerUser() == LocalSocket.User;
+
+    private sealed class Caller(LocalSocket socket, long deadline)
+    {
+        public LocalSocket Socket { get; } = socket;
+        public byte[] Message { get; } = new byte[ComeForward.Length];
+        public int Received { get; set; }
+        public long Deadline { get; set; } = deadline;
+
+        /// The count of takes when it asked, once it has.
+        public int? Waiting { get; set; }
+    }
 }

@@ -8,9 +8,9 @@ using Microsoft.Win32.SafeHandles;
 namespace KuisKata.Desktop.Instance;
 
 /// One game per data folder. Two locks say so: the system's lock on the lock
-/// file (which a crash lets go of, leaving only the file), and a guard held by
-/// the kernel for the folder's path, which still holds when the folder itself is
-/// removed and made again. A folder that takes no file (read-only, full) still
+/// file (which a crash lets go of, leaving only the file), and a guard kept
+/// outside the folder (<see cref="ProcessGuard"/>), which still holds when the
+/// folder itself is removed and made again. A folder that takes no file (read-only, full) still
 /// gets the guard: the game then plays, but cannot save.
 internal sealed class InstanceLock : IDisposable
 {
@@ -28,7 +28,10 @@ internal sealed class InstanceLock : IDisposable
     }
 
     /// The guard's socket, listening for a second start (<see cref="InstanceChannel"/>); -1 where there is none.
-    public int ListenForSecondStarts() => guard.Listen(backlog: 4);
+    public int ListeningSocket => guard.ListeningSocket;
+
+    /// How the folder is guarded, for the log, when it is not in full.
+    public string? GuardNote => guard.Note;
 
     /// What stood at the lock's name and where it went, for the log once it is open.
     public string? MovedAside { get; }
@@ -40,7 +43,7 @@ internal sealed class InstanceLock : IDisposable
     public static InstanceLock? TryTake(string folder, out string? running)
     {
         running = null;
-        var guard = ProcessGuard.TryTake(folder, out var held);
+        var guard = ProcessGuard.TryTake(folder);
         if (guard is null)
         {
             running = Running(folder);

@@ -27,8 +27,10 @@ internal sealed unsafe class LocalSocket : IDisposable
     public static LocalSocket Borrow(int fd) => new(fd, owned: false);
 
     /// Connected to <paramref name="address"/>, a path or, starting with NUL, a
-    /// name in Linux's abstract namespace; null when nothing answers there.
-    public static LocalSocket? Connect(string address)
+    /// name in Linux's abstract namespace; null when nothing answers there. With a
+    /// patience, connecting to a listener whose queue is full and every later
+    /// write give up after it.
+    public static LocalSocket? Connect(string address, TimeSpan? patience = null)
     {
         var fd = Libc.socket(Libc.AF_UNIX, Libc.SOCK_STREAM | Libc.SOCK_CLOEXEC, 0);
         if (fd < 0)
@@ -36,23 +38,15 @@ internal sealed unsafe class LocalSocket : IDisposable
             return null;
         }
 
-        // sun_family, then the name; a path keeps its terminating NUL, an abstract name has none.
-        var abstractName = address.Length > 0 && address[0] == '\0';
-        var length = 2 + address.Length + (abstractName ? 0 : 1);
-        if (length > 110 || !Ascii.IsValid(address))
+        var sockaddr = stackalloc byte[SockaddrBytes];
+        var length = Address(address, new Span<byte>(sockaddr, SockaddrBytes));
+        // Linux bounds a blocking connect to a full queue by the send timeout.
+        if (length < 0 || patience is { } wait && !SetTimeout(fd, Libc.SO_SNDTIMEO, wait))
         {
-            // The X server's and the folder guard's names are short and ASCII; anything else is no such socket.
             _ = Libc.close(fd);
             return null;
         }
 
-        var sockaddr = stackalloc byte[110];
-        new Span<byte>(sockaddr, 110).Clear();
-        sockaddr[0] = Libc.AF_UNIX;
-        for (var i = 0; i < address.Length; i++)
-        {
-            sockaddr[2 + i] = (byte)address[i];
-        }
         int result;
         do
         {
@@ -69,25 +63,31 @@ internal sealed unsafe class LocalSocket : IDisposable
         return new LocalSocket(fd, owned: true);
     }
 
-    /// Binds a socket in the abstract namespace: held for as long as the process
-    /// lives and let go by the kernel when it ends, whatever happens to any folder.
-    public static int BindAbstract(string name, out int errno)
+    /// A socket bound to <paramref name="address"/> and listening, or -1 with
+    /// errno. It does not block: <see cref="TryAccept"/> takes who is waiting.
+    public static int BindAndListen(string address, int backlog, out int errno)
     {
         errno = 0;
-        var fd = Libc.socket(Libc.AF_UNIX, Libc.SOCK_STREAM | Libc.SOCK_CLOEXEC, 0);
+        var fd = Libc.socket(Libc.AF_UNIX, Libc.SOCK_STREAM | Libc.SOCK_CLOEXEC | Libc.SOCK_NONBLOCK, 0);
         if (fd < 0)
         {
             errno = Libc.Errno;
             return -1;
         }
 
-        var bytes = Encoding.UTF8.GetBytes(name);
-        var address = new byte[2 + 1 + bytes.Length];
-        address[0] = Libc.AF_UNIX;
-        bytes.CopyTo(address, 3);
-        if (Libc.bind(fd, address, address.Length) < 0)
+        var sockaddr = new byte[SockaddrBytes];
+        var length = Address(address, sockaddr);
+        if (length < 0)
+        {
+            errno = Libc.EINVAL;
+        }
+        else if (Libc.bind(fd, sockaddr, length) < 0 || Libc.listen(fd, backlog) < 0)
         {
             errno = Libc.Errno;
+        }
+
+        if (errno != 0)
+        {
             Libc.Close(fd);
             return -1;
         }
@@ -95,18 +95,43 @@ internal sealed unsafe class LocalSocket : IDisposable
         return fd;
     }
 
-    public static bool Listen(int fd, int backlog, out int errno)
+    private const int SockaddrBytes = 110;
+
+    /// sun_family, then the name: a path keeps its terminating NUL, an abstract
+    /// name has none. -1 for what no socket is named (too long, not ASCII).
+    private static int Address(string address, Span<byte> sockaddr)
     {
-        errno = Libc.listen(fd, backlog) < 0 ? Libc.Errno : 0;
-        return errno == 0;
+        var abstractName = address.Length > 0 && address[0] == '\0';
+        var length = 2 + address.Length + (abstractName ? 0 : 1);
+        if (length > SockaddrBytes || !Ascii.IsValid(address))
+        {
+            return -1;
+        }
+
+        sockaddr.Clear();
+        sockaddr[0] = Libc.AF_UNIX;
+        for (var i = 0; i < address.Length; i++)
+        {
+            sockaddr[2 + i] = (byte)address[i];
+        }
+
+        return length;
     }
 
-    /// The next caller; null once the socket is shut down (or fails).
-    public LocalSocket? Accept()
+    private static bool SetTimeout(int fd, int option, TimeSpan patience)
+    {
+        var wait = stackalloc long[2];
+        wait[0] = (long)patience.TotalSeconds;
+        wait[1] = patience.Milliseconds * 1000L;
+        return Libc.setsockopt(fd, Libc.SOL_SOCKET, option, wait, 16) == 0;
+    }
+
+    /// The next caller waiting, set not to block; null when none waits (or the socket is shut down).
+    public LocalSocket? TryAccept()
     {
         while (true)
         {
-            var fd = Libc.accept4(Fd, null, null, Libc.SOCK_CLOEXEC);
+            var fd = Libc.accept4(Fd, null, null, Libc.SOCK_CLOEXEC | Libc.SOCK_NONBLOCK);
             if (fd >= 0)
             {
                 return new LocalSocket(fd, owned: true);
@@ -119,23 +144,58 @@ internal sealed unsafe class LocalSocket : IDisposable
         }
     }
 
+    /// What has arrived, without waiting: the bytes read, 0 when nothing has
+    /// (yet), -1 when the other end has closed or the socket failed.
+    public int ReceiveWaiting(Span<byte> into)
+    {
+        fixed (byte* start = into)
+        {
+            while (true)
+            {
+                var n = Libc.recv(Fd, start, into.Length, Libc.MSG_DONTWAIT);
+                if (n > 0)
+                {
+                    return (int)n;
+                }
+
+                var errno = Marshal.GetLastPInvokeError();
+                if (n < 0 && errno == Libc.EINTR)
+                {
+                    continue;
+                }
+
+                return n < 0 && errno == Libc.EAGAIN ? 0 : -1;
+            }
+        }
+    }
+
+    /// Waits up to <paramref name="timeoutMs"/> until one of the sockets has
+    /// something to read (or has closed); each one's answer is in its Returned.
+    public static void Poll(Span<Libc.PollFd> sockets, int timeoutMs)
+    {
+        fixed (Libc.PollFd* start = sockets)
+        {
+            _ = Libc.poll(start, (nuint)sockets.Length, timeoutMs);
+        }
+    }
+
     /// Reads <paramref name="into"/> whole, waiting at most <paramref name="patience"/>
-    /// for each part; false when the other end stops short or says nothing in time.
+    /// in all; false when the other end stops short or does not say it all in time.
     public bool ReadExactly(Span<byte> into, TimeSpan patience)
     {
-        var wait = stackalloc long[2];
-        wait[0] = (long)patience.TotalSeconds;
-        wait[1] = patience.Milliseconds * 1000L;
-        if (Libc.setsockopt(Fd, Libc.SOL_SOCKET, Libc.SO_RCVTIMEO, wait, 16) < 0)
-        {
-            return false;
-        }
-
+        var deadline = Environment.TickCount64 + (long)patience.TotalMilliseconds;
         var got = 0;
         fixed (byte* start = into)
         {
             while (got < into.Length)
             {
+                // A peer that sends a byte at a time gets no more time for it.
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !SetTimeout(Fd, Libc.SO_RCVTIMEO, TimeSpan.FromMilliseconds(left)))
+                {
+                    return false;
+                }
+
                 var n = Libc.recv(Fd, start + got, into.Length - got, 0);
                 if (n < 0 && Marshal.GetLastPInvokeError() == Libc.EINTR)
                 {
@@ -189,7 +249,7 @@ internal sealed unsafe class LocalSocket : IDisposable
         return Libc.getsockopt(Fd, Libc.SOL_SOCKET, Libc.SO_PEERCRED, credentials, &length) == 0 && length == 12 ? credentials[1] : null;
     }
 
-    /// Ends a blocked <see cref="Accept"/> on another thread, and any to come.
+    /// Wakes a <see cref="Poll"/> on another thread and ends any accept to come.
     public void Shutdown() => _ = Libc.shutdown(Fd, Libc.SHUT_RDWR);
 
     public void Dispose()

@@ -30,7 +30,9 @@ internal static class FolderCalls
         facts = new FileFacts(
             BitConverter.ToUInt16(buffer, 28) & Libc.S_IFMT,
             BitConverter.ToUInt32(buffer, 16),
-            BitConverter.ToInt64(buffer, 40));
+            BitConverter.ToInt64(buffer, 40),
+            BitConverter.ToUInt16(buffer, 28) & 0xFFF,
+            BitConverter.ToUInt32(buffer, 20));
         return true;
     }
 
@@ -63,6 +65,21 @@ internal static class FolderCalls
 
     public static int UnlinkAt(int folder, string name) => Libc.Retry(() => Libc.unlinkat(folder, Z(name), 0));
 
+    /// Makes a folder of the given mode (less the umask); -1 with errno, EEXIST when something is there.
+    public static int MakeFolder(string path, int mode) => Libc.Retry(() => Libc.mkdir(Z(path), mode));
+
+    /// The path with every link and "." or ".." resolved, or null with errno set when some part of it does not exist.
+    public static string? Resolved(string path)
+    {
+        var resolved = new byte[Libc.PATH_MAX];
+        if (Libc.realpath(Z(path), resolved) == 0)
+        {
+            return null;
+        }
+
+        return Encoding.UTF8.GetString(resolved, 0, Array.IndexOf(resolved, (byte)0));
+    }
+
     /// Brings the marshalling stubs of the save path into being, so the first save
     /// after start-up does not pay for them: each call fails at once on a bad handle.
     public static void Warm()
@@ -77,7 +94,7 @@ internal static class FolderCalls
     }
 
     /// Names go to libc as NUL-terminated UTF-8, whatever the process's locale.
-    private static byte[] Z(string text)
+    internal static byte[] Z(string text)
     {
         var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, bytes);
@@ -85,5 +102,5 @@ internal static class FolderCalls
     }
 }
 
-/// What statx says of a file: its type bits, its number of names and its size.
-internal readonly record struct FileFacts(int Type, uint Links, long Size);
+/// What statx says of a file: its type bits, its number of names, its size, its permission bits and its owner.
+internal readonly record struct FileFacts(int Type, uint Links, long Size, int Permissions, uint Owner);

@@ -64,6 +64,11 @@ internal static unsafe partial class Libc
     public const int SOL_SOCKET = 1;
     public const int SO_PEERCRED = 17;
     public const int SO_RCVTIMEO = 20;
+    public const int SO_SNDTIMEO = 21;
+    public const int SOCK_NONBLOCK = 0x800;
+    public const short POLLIN = 1;
+    public const int MSG_DONTWAIT = 0x40;
+    public const int PATH_MAX = 4096;
     public const int SHUT_RDWR = 2;
     public const int MSG_NOSIGNAL = 0x4000;
 
@@ -216,4 +221,22 @@ internal static unsafe partial class Libc
 
     [LibraryImport("libc")]
     public static partial uint geteuid();
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int mkdir(byte[] path, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern nint realpath(byte[] path, [Out] byte[] resolved);
+
+    [LibraryImport("libc", SetLastError = true)]
+    public static partial int poll(PollFd* fds, nuint count, int timeoutMs);
+
+    /// struct pollfd.
+    [StructLayout(LayoutKind.Sequential)]
+    public struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Returned;
+    }
 }

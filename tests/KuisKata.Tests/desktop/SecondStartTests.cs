@@ -16,6 +16,9 @@ public sealed class SecondStartTests : IDisposable
 
     private string First => Folder("first");
 
+    /// The runtime folder of the test's own, where the game keeps its guard and channel.
+    private IReadOnlyDictionary<string, string?> Runtime => new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = temp.Root };
+
     [Theory]
     [InlineData("beneath another game")]
     [InlineData("minimised")]
@@ -39,7 +42,7 @@ public sealed class SecondStartTests : IDisposable
             GameLog.WaitFor(first, () => WindowState(display, firstWindow) == "Iconic", "the window manager minimises the game");
         }
 
-        var second = DesktopProcess.RunOn(display.Name, "--data-dir", First, "--frames", "5");
+        var second = StartOn(display, First).Wait();
 
         second.AssertExit(1);
         Assert.Contains("already running", second.Stderr, StringComparison.Ordinal);
@@ -84,7 +87,7 @@ public sealed class SecondStartTests : IDisposable
         try
         {
             var clock = Stopwatch.StartNew();
-            using var second = DesktopProcess.StartOn(display.Name, "--data-dir", First, "--frames", "5");
+            using var second = StartOn(display, First);
             string? notice = null;
             GameLog.WaitFor(second, () => (notice = Windows(display, second.Id).FirstOrDefault()) is not null, "the second start opens its window");
             var size = display.Run("xwininfo", "-id", notice!).Stdout;
@@ -130,7 +133,7 @@ public sealed class SecondStartTests : IDisposable
         Assert.Empty(NetworkSocketsOf(first.Id));
 
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        socket.Connect(new UnixDomainSocketEndPoint("\0" + name));
+        socket.Connect(new UnixDomainSocketEndPoint(name));
         socket.ReceiveTimeout = 3000;
         try
         {
@@ -167,14 +170,14 @@ public sealed class SecondStartTests : IDisposable
             "needs root, setpriv and python3 to knock as another user");
         using var display = PrivateDisplayFor(windowManager: false);
         using var first = StartGame(display, First);
-        // A reset connection, one the game hung up on before the message went (a broken
-        // pipe) and a closed one are all the same to it: no answer.
+        // Refused at the door (the runtime folder is not theirs to enter), reset, hung up
+        // on or closed: all the same to it, no answer.
         var knock = string.Join('\n',
             "import socket",
             "s = socket.socket(socket.AF_UNIX)",
             "s.settimeout(3)",
-            $"s.connect('\\0{ChannelOf(first.Id)}')",
             "try:",
+            $"    s.connect('{ChannelOf(first.Id)}')",
             "    s.sendall(b'come forward\\n')",
             "    r = s.recv(64)",
             "except OSError: r = b''",
@@ -186,18 +189,19 @@ public sealed class SecondStartTests : IDisposable
         Assert.Equal("b''", asNobody.Stdout.Trim());
         first.Terminate();
         first.Wait().AssertExit(0);
-        var log = GameLog.Read(LogOf(First));
-        Assert.Contains("another user", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("coming forward", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("coming forward", GameLog.Read(LogOf(First)), StringComparison.Ordinal);
     }
 
-    private static DesktopProcess StartGame(PrivateDisplay display, string folder)
+    private DesktopProcess StartGame(PrivateDisplay display, string folder)
     {
-        var game = DesktopProcess.StartOn(display.Name, "--data-dir", folder, "--frames", "3000");
+        var game = StartOn(display, folder, "3000");
         GameLog.WaitFor(game, LogOf(folder), "screen menu");
         GameLog.WaitFor(game, () => Windows(display, game.Id).Length > 0, "the game's window is mapped");
         return game;
     }
+
+    private DesktopProcess StartOn(PrivateDisplay display, string folder, string frames = "5") =>
+        DesktopProcess.StartUnder(null, display.Name, Runtime, "--data-dir", folder, "--frames", frames);
 
     private string Folder(string name) => Path.Combine(temp.Root, name);
 
@@ -248,14 +252,15 @@ public sealed class SecondStartTests : IDisposable
             .Where(t => t.StartsWith("socket:[", StringComparison.Ordinal))
             .Select(t => t["socket:[".Length..^1])];
 
-    /// The abstract name the game listens on for a second start, found as any other program could.
-    private static string ChannelOf(int pid)
+    /// The socket the game listens on for a second start, found in the runtime
+    /// folder and checked against the sockets the process holds.
+    private string ChannelOf(int pid)
     {
         var sockets = SocketsOf(pid);
-        var line = File.ReadAllLines("/proc/net/unix")
+        var listed = File.ReadAllLines("/proc/net/unix")
             .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Single(f => f.Length == 8 && sockets.Contains(f[6]) && f[7].StartsWith("@kuiskata/", StringComparison.Ordinal));
-        return line[7][1..];
+            .Single(f => f.Length == 8 && sockets.Contains(f[6]) && f[7].EndsWith(".sock", StringComparison.Ordinal));
+        return Path.Combine(temp.Root, "kuiskata", Path.GetFileName(listed[7]));
     }
 
     /// Sockets of the process in the system's TCP and UDP tables: there must be none.
