@@ -1,4 +1,5 @@
 using KuisKata.Host.Settings;
+using KuisKata.Host.Stats;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -13,6 +14,9 @@ public sealed record HostServices(IKeyValueStore Store, ILog Log, INetwork Netwo
     public ISettings Settings { get; init; } = new UnsavedSettings();
 
     public IProgressArchive Archive { get; init; } = NoArchive.Instance;
+
+    /// Unless a host keeps it in a file, the player's record lasts for the run.
+    public IPlayRecord Record { get; init; } = new PlayRecord();
 }
 
 /// A host whose progress lives nowhere a copy could be kept beside.

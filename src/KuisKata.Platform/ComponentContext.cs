@@ -15,7 +15,8 @@ public sealed class ComponentContext(
     IApplication app,
     int? sceneArgument,
     ISettings settings,
-    IProgressArchive archive)
+    IProgressArchive archive,
+    IPlayRecord record)
 {
     public ScreenObject Carrier { get; } = carrier;
     public IKeyValueStore Store { get; } = store;
@@ -32,4 +33,5 @@ public sealed class ComponentContext(
     public int? SceneArgument { get; } = sceneArgument;
     public ISettings Settings { get; } = settings;
     public IProgressArchive Archive { get; } = archive;
+    public IPlayRecord Record { get; } = record;
 }

@@ -20,15 +20,15 @@ public sealed class HeadlessHost
     private static readonly Letterbox Window = Letterbox.For(DesignSpace.Width, DesignSpace.Height, dpi: 1);
 
     public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null,
-        IAds? ads = null, PlayerNotices? notices = null, ISettings? settings = null)
-        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), notices, settings)
+        IAds? ads = null, PlayerNotices? notices = null, ISettings? settings = null, IPlayRecord? record = null)
+        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), notices, settings, record)
     {
     }
 
     /// A host whose screens hand work to the main thread through
     /// <paramref name="newMainThread"/>'s hand-offs.
     internal HeadlessHost(IKeyValueStore store, string firstScene, ILog? log, INetwork? network, IAds? ads,
-        Func<IScreenMainThread> newMainThread, PlayerNotices? notices = null, ISettings? settings = null)
+        Func<IScreenMainThread> newMainThread, PlayerNotices? notices = null, ISettings? settings = null, IPlayRecord? record = null)
     {
         Log = log ?? new MemoryLog();
         network ??= new FixedNetwork(reachable: true);
@@ -39,6 +39,11 @@ public sealed class HeadlessHost
             // A progress file on disk can keep a copy of itself; a store in memory cannot.
             Archive = store as IProgressArchive ?? NoArchive.Instance,
         };
+        if (record is not null)
+        {
+            Services = Services with { Record = record };
+        }
+
         Pipeline = new FramePipeline(new SceneRunner(Services, Screens.All(), firstScene, newMainThread));
         Pipeline.Input.ReadClipboard = () =>
         {

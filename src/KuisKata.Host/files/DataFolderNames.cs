@@ -20,6 +20,9 @@ public static class DataFolderNames
     /// The player's settings and the window's place; saved and set aside as the progress is.
     public const string Settings = "settings.json";
 
+    /// The player's record (levels solved, tries, hints, days played); saved and set aside as the progress is.
+    public const string Stats = "stats.json";
+
     /// A copy of the progress kept when the player starts over: prefs-DATE-TIME.json.
     public const string ProgressCopyPrefix = "prefs-";
 
