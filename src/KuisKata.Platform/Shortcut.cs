@@ -16,4 +16,5 @@ public enum Shortcut
     HowToPlay,
     Letters,
     Settings,
+    Stats,
 }
