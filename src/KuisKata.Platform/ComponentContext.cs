@@ -16,7 +16,8 @@ public sealed class ComponentContext(
     int? sceneArgument,
     ISettings settings,
     IProgressArchive archive,
-    IPlayRecord record)
+    IPlayRecord record,
+    IClipboard clipboard)
 {
     public ScreenObject Carrier { get; } = carrier;
     public IKeyValueStore Store { get; } = store;
@@ -34,4 +35,5 @@ public sealed class ComponentContext(
     public ISettings Settings { get; } = settings;
     public IProgressArchive Archive { get; } = archive;
     public IPlayRecord Record { get; } = record;
+    public IClipboard Clipboard { get; } = clipboard;
 }

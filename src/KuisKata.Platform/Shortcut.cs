@@ -17,4 +17,5 @@ public enum Shortcut
     Letters,
     Settings,
     Stats,
+    Copy,
 }

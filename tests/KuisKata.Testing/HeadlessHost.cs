@@ -39,10 +39,7 @@ public sealed class HeadlessHost
             // A progress file on disk can keep a copy of itself; a store in memory cannot.
             Archive = store as IProgressArchive ?? NoArchive.Instance,
         };
-        if (record is not null)
-        {
-            Services = Services with { Record = record };
-        }
+        Services = Services with { Record = record ?? Services.Record, Clipboard = new CopyTo(this) };
 
         Pipeline = new FramePipeline(new SceneRunner(Services, Screens.All(), firstScene, newMainThread));
         Pipeline.Input.ReadClipboard = () =>
@@ -53,6 +50,12 @@ public sealed class HeadlessHost
     }
 
     public HostServices Services { get; }
+
+    /// What was copied lands where a paste reads from, as on a desktop.
+    private sealed class CopyTo(HeadlessHost host) : IClipboard
+    {
+        public void Copy(string text) => host.Clipboard = text;
+    }
     public ILog Log { get; }
     public FramePipeline Pipeline { get; }
     public SceneRunner Runner => Pipeline.Runner;

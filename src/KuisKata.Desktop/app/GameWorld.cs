@@ -1,5 +1,6 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Input;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Settings;
@@ -102,7 +103,7 @@ internal sealed class GameWorld : IDisposable
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var services = new HostServices(store, log, network, ads) { Notices = notices, Settings = reading.Result, Archive = store, Record = record };
+            var services = new HostServices(store, log, network, ads) { Notices = notices, Settings = reading.Result, Archive = store, Record = record, Clipboard = new RaylibClipboard() };
             var pipeline = new FramePipeline(services, Screens.All(), options.Scene);
             return new Pieces(store, record, pipeline, sounds, FirstFrameAhead.Prepare(pipeline, reading.Result));
         }

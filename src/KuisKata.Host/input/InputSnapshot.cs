@@ -27,6 +27,7 @@ public enum InputKey
     Space,
     F2,
     F3,
+    C,
 }
 
 /// One key press this frame; a repeat comes from the key being held down.

@@ -7,7 +7,7 @@ namespace KuisKata.Statistics;
 
 /// The statistics screen. The top 60 units stay free for the banner. Six numbers
 /// in two rows of three, then a row for each block of 25 levels: its range, a
-/// bar of how many are solved, and how they went.
+/// bar of how many are solved, and how they went; under them the result to copy.
 internal static class StatsLayout
 {
     private const float TileWidth = 130;
@@ -45,6 +45,14 @@ internal static class StatsLayout
             screen.blockBars[i] = b.Bar($"block{i}.bar", new Rect(110, y + 8, 140, 10), root);
             screen.blockCounts[i] = b.Label($"block{i}.counts", new Rect(258, y, 170, 26), TextStyle.Small, "", root);
         }
+
+        var copy = b.Button("copy", new Rect(75, 640, 300, 56), "Salin hasil", ButtonStyle.Primary, Shortcut.Copy, root);
+        var copied = b.Label("copied", new Rect(25, 704, 400, 26), TextStyle.Small, "", root);
+        copy.Bind(() =>
+        {
+            screen.copy();
+            copied.Text = StatsScreen.CopiedNote;
+        });
 
         var loader = b.Component(root, c => new Loader(c));
         back.Bind(() => loader.Load(Screens.Menu));

@@ -5,7 +5,7 @@ using KuisKata.Quiz;
 namespace KuisKata.Statistics;
 
 /// The statistics screen: the player's numbers, and a bar for each block of 25
-/// levels with how its solved levels went.
+/// levels with how its solved levels went, and the result to copy and share.
 public sealed class StatsScreen(ComponentContext context) : Component(context), IStartup
 {
     public Label solved;
@@ -17,7 +17,12 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
     public ProgressBar[] blockBars = [];
     public Label[] blockCounts = [];
 
+    public const string CopiedNote = "Hasil disalin. Tempel di obrolan mana pun.";
+
     public StatsSummary Summary { get; private set; }
+
+    /// Puts the result to share on the clipboard.
+    public void copy() => Host.Clipboard.Copy(ShareText.Of(Summary));
 
     void IStartup.Start()
     {
