@@ -37,4 +37,8 @@ public interface IPlayRecord
     void Viewed(int level, float seconds);
 
     void Solved(int level);
+
+    /// Empties the record when the player starts over, once a copy of it is kept
+    /// (when it holds anything and a file keeps it); false, with nothing emptied, when no copy could be made.
+    bool StartOver();
 }

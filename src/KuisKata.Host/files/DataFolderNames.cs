@@ -26,6 +26,9 @@ public static class DataFolderNames
     /// A copy of the progress kept when the player starts over: prefs-DATE-TIME.json.
     public const string ProgressCopyPrefix = "prefs-";
 
+    /// A copy of the record kept when the player starts over, beside the progress's: stats-DATE-TIME.json.
+    public const string StatsCopyPrefix = "stats-";
+
     /// What is in the way at a name (a folder, a FIFO, a link) moves to NAME + this, then NAME.aside.1, …
     public const string AsideSuffix = ".aside";
 }

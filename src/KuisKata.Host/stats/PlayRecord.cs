@@ -155,6 +155,37 @@ public class PlayRecord : IPlayRecord
         }
     }
 
+    public bool StartOver()
+    {
+        if (!KeepCopy())
+        {
+            return false;
+        }
+
+        lock (gate)
+        {
+            levels.Clear();
+            days.Clear();
+            onScreen.Clear();
+            longestStored = carried = 0;
+            secondsPlayed = secondsSaved = 0;
+        }
+
+        Changed();
+        return true;
+    }
+
+    internal bool Empty
+    {
+        get
+        {
+            lock (gate)
+            {
+                return levels.Count == 0 && days.Count == 0 && secondsPlayed == 0;
+            }
+        }
+    }
+
     internal StatsDocument Snapshot()
     {
         lock (gate)
@@ -178,6 +209,9 @@ public class PlayRecord : IPlayRecord
             Changed();
         }
     }
+
+    /// Keeps the record as it stands before it is emptied; false when it cannot.
+    protected virtual bool KeepCopy() => true;
 
     /// Something worth saving changed.
     protected virtual void Changed()

@@ -12,13 +12,17 @@ public sealed class StatsFile : PlayRecord, IDisposable
     public const string FileName = DataFolderNames.Stats;
 
     private readonly PrefsWriter? writer;
+    private readonly AtomicSave? copies;
+    private readonly ILog log;
 
-    private StatsFile(string folder, StatsDocument document, IPrefsDisk disk, FailureNotice notice, bool canSave, TimeProvider? time)
+    private StatsFile(string folder, StatsDocument document, IPrefsDisk disk, FailureNotice notice, bool canSave, ILog log, TimeProvider? time)
         : base(document, time)
     {
         FilePath = Path.Combine(folder, FileName);
+        this.log = log;
         if (canSave)
         {
+            copies = new AtomicSave(disk, folder, FileName);
             writer = new PrefsWriter(() => StatsJson.Write(Snapshot()), new AtomicSave(disk, folder, FileName), notice, FilePath,
                 "stats", "the record is kept in this run and saved once the disk allows");
         }
@@ -39,7 +43,7 @@ public sealed class StatsFile : PlayRecord, IDisposable
         // As with the settings, the player hears of trouble with the progress only.
         var notice = new FailureNotice(log, player: null, recovered: "stats: saving works again");
         var loaded = DataFileLoader.Load(disk, dataFolder, Kind, notice);
-        return new StatsFile(dataFolder, loaded.Contents ?? StatsDocument.Empty(), disk, notice, loaded.CanSave, time);
+        return new StatsFile(dataFolder, loaded.Contents ?? StatsDocument.Empty(), disk, notice, loaded.CanSave, log, time);
     }
 
     /// Blocks until everything changed so far is on disk, or the attempt to put it there failed.
@@ -61,4 +65,31 @@ public sealed class StatsFile : PlayRecord, IDisposable
     }
 
     protected override void Changed() => writer?.Changed();
+
+    /// An empty record needs no copy, nor does one this run never saves: the file
+    /// it could not use stays as it is.
+    protected override bool KeepCopy()
+    {
+        if (Empty || copies is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            if (copies.SaveCopy(StatsJson.Write(Snapshot()), DataFolderNames.StatsCopyPrefix) is { } name)
+            {
+                log.Line($"stats: kept the record as {name} before starting over");
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"stats: could not keep a copy of the record: {e.Message}");
+            return false;
+        }
+
+        log.Line("stats: could not keep a copy of the record");
+        return false;
+    }
 }
