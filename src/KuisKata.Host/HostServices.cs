@@ -1,4 +1,5 @@
 using KuisKata.Host.Settings;
+using KuisKata.Host.Stats;
 using KuisKata.Platform;
 
 namespace KuisKata.Host;
@@ -13,6 +14,12 @@ public sealed record HostServices(IKeyValueStore Store, ILog Log, INetwork Netwo
     public ISettings Settings { get; init; } = new UnsavedSettings();
 
     public IProgressArchive Archive { get; init; } = NoArchive.Instance;
+
+    /// Unless a host keeps it in a file, the player's record lasts for the run.
+    public IPlayRecord Record { get; init; } = new PlayRecord();
+
+    /// Where copied text goes; a host without a clipboard keeps none.
+    public IClipboard Clipboard { get; init; } = NoClipboard.Instance;
 }
 
 /// A host whose progress lives nowhere a copy could be kept beside.
@@ -21,6 +28,15 @@ internal sealed class NoArchive : IProgressArchive
     public static NoArchive Instance { get; } = new();
 
     public string? KeepCopy() => null;
+}
+
+internal sealed class NoClipboard : IClipboard
+{
+    public static NoClipboard Instance { get; } = new();
+
+    public void Copy(string text)
+    {
+    }
 }
 
 internal sealed class FrameClock : IFrameClock

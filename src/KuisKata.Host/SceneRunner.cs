@@ -131,7 +131,7 @@ public sealed class SceneRunner : ISceneLoader, IApplication
         builtForTextSize = settings.TextSize;
         var builder = new SceneBuilder(scene, carrier =>
             new ComponentContext(carrier, services.Store, services.Log, clock, services.Network, services.Ads, this, scene.MainThread,
-                typing, this, argument, services.Settings, services.Archive), settings.TextScale);
+                typing, this, argument, services.Settings, services.Archive, services.Record, services.Clipboard), settings.TextScale);
         catalog[name](builder);
 
         steps.Clear();

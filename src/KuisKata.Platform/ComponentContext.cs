@@ -15,7 +15,9 @@ public sealed class ComponentContext(
     IApplication app,
     int? sceneArgument,
     ISettings settings,
-    IProgressArchive archive)
+    IProgressArchive archive,
+    IPlayRecord record,
+    IClipboard clipboard)
 {
     public ScreenObject Carrier { get; } = carrier;
     public IKeyValueStore Store { get; } = store;
@@ -32,4 +34,6 @@ public sealed class ComponentContext(
     public int? SceneArgument { get; } = sceneArgument;
     public ISettings Settings { get; } = settings;
     public IProgressArchive Archive { get; } = archive;
+    public IPlayRecord Record { get; } = record;
+    public IClipboard Clipboard { get; } = clipboard;
 }

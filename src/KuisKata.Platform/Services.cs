@@ -65,3 +65,9 @@ public interface IMainThread
 {
     void Post(Action work);
 }
+
+/// The system's clipboard, for text the player asked to copy.
+public interface IClipboard
+{
+    void Copy(string text);
+}

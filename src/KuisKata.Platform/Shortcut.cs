@@ -16,4 +16,6 @@ public enum Shortcut
     HowToPlay,
     Letters,
     Settings,
+    Stats,
+    Copy,
 }

@@ -20,15 +20,15 @@ public sealed class HeadlessHost
     private static readonly Letterbox Window = Letterbox.For(DesignSpace.Width, DesignSpace.Height, dpi: 1);
 
     public HeadlessHost(IKeyValueStore store, string firstScene = Screens.Menu, ILog? log = null, INetwork? network = null,
-        IAds? ads = null, PlayerNotices? notices = null, ISettings? settings = null)
-        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), notices, settings)
+        IAds? ads = null, PlayerNotices? notices = null, ISettings? settings = null, IPlayRecord? record = null)
+        : this(store, firstScene, log, network, ads, static () => new MainThreadQueue(), notices, settings, record)
     {
     }
 
     /// A host whose screens hand work to the main thread through
     /// <paramref name="newMainThread"/>'s hand-offs.
     internal HeadlessHost(IKeyValueStore store, string firstScene, ILog? log, INetwork? network, IAds? ads,
-        Func<IScreenMainThread> newMainThread, PlayerNotices? notices = null, ISettings? settings = null)
+        Func<IScreenMainThread> newMainThread, PlayerNotices? notices = null, ISettings? settings = null, IPlayRecord? record = null)
     {
         Log = log ?? new MemoryLog();
         network ??= new FixedNetwork(reachable: true);
@@ -39,6 +39,8 @@ public sealed class HeadlessHost
             // A progress file on disk can keep a copy of itself; a store in memory cannot.
             Archive = store as IProgressArchive ?? NoArchive.Instance,
         };
+        Services = Services with { Record = record ?? Services.Record, Clipboard = new CopyTo(this) };
+
         Pipeline = new FramePipeline(new SceneRunner(Services, Screens.All(), firstScene, newMainThread));
         Pipeline.Input.ReadClipboard = () =>
         {
@@ -48,6 +50,12 @@ public sealed class HeadlessHost
     }
 
     public HostServices Services { get; }
+
+    /// What was copied lands where a paste reads from, as on a desktop.
+    private sealed class CopyTo(HeadlessHost host) : IClipboard
+    {
+        public void Copy(string text) => host.Clipboard = text;
+    }
     public ILog Log { get; }
     public FramePipeline Pipeline { get; }
     public SceneRunner Runner => Pipeline.Runner;

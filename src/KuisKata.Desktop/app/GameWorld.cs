@@ -1,9 +1,11 @@
 using KuisKata.Desktop.Audio;
 using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Input;
 using KuisKata.Desktop.Tuning;
 using KuisKata.Host;
 using KuisKata.Host.Ads;
 using KuisKata.Host.Settings;
+using KuisKata.Host.Stats;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
 using KuisKata.Screen;
@@ -82,6 +84,8 @@ internal sealed class GameWorld : IDisposable
 
         making.Result.Sounds.Dispose();
         var lost = making.Result.Store.Close(patience);
+        // As with the settings, a record that could not be saved is told in the log.
+        making.Result.Record.Close(patience);
         // Settings that could not be saved are told in the log; what the player must hear of is progress.
         reading.Result.Close(patience);
         return lost;
@@ -93,23 +97,26 @@ internal sealed class GameWorld : IDisposable
         // The file calls a save makes are bound now, while the window opens, not when the first answer is right.
         PrefsFile.Warm();
         SoundBank? sounds = null;
+        StatsFile? record = null;
         try
         {
+            record = StatsFile.Open(folder, log);
             sounds = new SoundBank(log);
             var network = new NetworkReachability(options.Ads.Offline);
             var ads = new SimulatedAdNetwork(options.Ads, network, TimeProvider.System);
-            var services = new HostServices(store, log, network, ads) { Notices = notices, Settings = reading.Result, Archive = store };
+            var services = new HostServices(store, log, network, ads) { Notices = notices, Settings = reading.Result, Archive = store, Record = record, Clipboard = new RaylibClipboard() };
             var pipeline = new FramePipeline(services, Screens.All(), options.Scene);
-            return new Pieces(store, pipeline, sounds, FirstFrameAhead.Prepare(pipeline, reading.Result));
+            return new Pieces(store, record, pipeline, sounds, FirstFrameAhead.Prepare(pipeline, reading.Result));
         }
         catch
         {
             // What was made is let go of here: the failure reaches the main thread instead.
             sounds?.Dispose();
+            record?.Dispose();
             store.Dispose();
             throw;
         }
     }
 
-    private sealed record Pieces(PrefsFile Store, FramePipeline Pipeline, SoundBank Sounds, FontsAhead? Fonts);
+    private sealed record Pieces(PrefsFile Store, StatsFile Record, FramePipeline Pipeline, SoundBank Sounds, FontsAhead? Fonts);
 }

@@ -20,8 +20,14 @@ public static class DataFolderNames
     /// The player's settings and the window's place; saved and set aside as the progress is.
     public const string Settings = "settings.json";
 
+    /// The player's record (levels solved, tries, hints, days played); saved and set aside as the progress is.
+    public const string Stats = "stats.json";
+
     /// A copy of the progress kept when the player starts over: prefs-DATE-TIME.json.
     public const string ProgressCopyPrefix = "prefs-";
+
+    /// A copy of the record kept when the player starts over, beside the progress's: stats-DATE-TIME.json.
+    public const string StatsCopyPrefix = "stats-";
 
     /// What is in the way at a name (a folder, a FIFO, a link) moves to NAME + this, then NAME.aside.1, …
     public const string AsideSuffix = ".aside";

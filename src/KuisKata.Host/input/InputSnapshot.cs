@@ -26,6 +26,8 @@ public enum InputKey
     Tab,
     Space,
     F2,
+    F3,
+    C,
 }
 
 /// One key press this frame; a repeat comes from the key being held down.

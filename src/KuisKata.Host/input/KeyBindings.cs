@@ -73,6 +73,8 @@ public static class KeyBindings
         Press(Shortcut.Letters, Key(InputKey.K, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Press(Shortcut.Quit, Key(InputKey.Q, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Press(Shortcut.Settings, Key(InputKey.F2)),
+        Press(Shortcut.Stats, Key(InputKey.F3)),
+        Press(Shortcut.Copy, Key(InputKey.C, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Do(KeyAction.ToggleFullscreen, Key(InputKey.F11), Key(InputKey.Enter, held: KeyModifiers.Alt)),
         Do(KeyAction.Paste, Key(InputKey.V, held: KeyModifiers.Ctrl, notHeld: KeyModifiers.Alt)),
         Do(KeyAction.CaretLeft, Key(InputKey.Left, notHeld: KeyModifiers.Alt)),

@@ -1,4 +1,3 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using KuisKata.Host.Files;
@@ -11,12 +10,6 @@ namespace KuisKata.Host.Settings;
 /// alone; a number out of range is clamped; keys it does not know are kept.
 internal static class SettingsJson
 {
-    private static readonly JsonWriterOptions WriteOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     private static readonly (ThemeKind Theme, string Name)[] ThemeNames =
     [
         (ThemeKind.Light, "light"),
@@ -26,40 +19,20 @@ internal static class SettingsJson
 
     public static SettingsDocument? Parse(ReadOnlySpan<byte> bytes, out string problem)
     {
-        if (!JsonFileText.IsText(ref bytes, out problem))
+        if (JsonFileText.Object(bytes, out problem) is not { } root)
         {
-            return null;
-        }
-
-        JsonObject root;
-        try
-        {
-            // Duplicate keys are refused here rather than left to throw later.
-            var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
-            if (node is not JsonObject obj)
-            {
-                problem = "is not a JSON object";
-                return null;
-            }
-
-            root = obj;
-        }
-        catch (JsonException e)
-        {
-            problem = "is not valid JSON (" + e.Message + ")";
             return null;
         }
 
         var d = GameSettings.Defaults;
         var game = new GameSettings(
             Bool(root, "sound") ?? d.Sound,
-            Whole(root, "volume") ?? d.Volume,
+            JsonFileText.Whole(root, "volume") ?? d.Volume,
             Theme(root) ?? d.Theme,
-            Whole(root, "textSize") ?? d.TextSize,
+            JsonFileText.Whole(root, "textSize") ?? d.TextSize,
             Bool(root, "reducedMotion") ?? d.ReducedMotion,
             Bool(root, "fullscreen") ?? d.Fullscreen,
             Bool(root, "onScreenLetters") ?? d.OnScreenLetters).Normalised();
-        problem = "";
         return new SettingsDocument(root, game, Window(root));
     }
 
@@ -84,21 +57,14 @@ internal static class SettingsJson
             window["height"] = w.Height;
         }
 
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
-        {
-            root.WriteTo(writer);
-        }
-
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        return JsonFileText.Write(root);
     }
 
     public static string NameOf(ThemeKind theme) => ThemeNames.First(t => t.Theme == theme).Name;
 
     private static ThemeKind? Theme(JsonObject root)
     {
-        var name = root["theme"] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+        var name = JsonFileText.Text(root["theme"]);
         foreach (var (theme, known) in ThemeNames)
         {
             if (string.Equals(name, known, StringComparison.Ordinal))
@@ -115,8 +81,8 @@ internal static class SettingsJson
     private static ScreenArea? Window(JsonObject root)
     {
         if (root["window"] is not JsonObject w
-            || Whole(w, "x") is not { } x || Whole(w, "y") is not { } y
-            || Whole(w, "width") is not { } width || Whole(w, "height") is not { } height
+            || JsonFileText.Whole(w, "x") is not { } x || JsonFileText.Whole(w, "y") is not { } y
+            || JsonFileText.Whole(w, "width") is not { } width || JsonFileText.Whole(w, "height") is not { } height
             || width is <= 0 or > short.MaxValue || height is <= 0 or > short.MaxValue
             || x is < short.MinValue or > short.MaxValue || y is < short.MinValue or > short.MaxValue)
         {
@@ -128,21 +94,4 @@ internal static class SettingsJson
 
     private static bool? Bool(JsonObject root, string key) =>
         root[key] is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False ? v.GetValue<bool>() : null;
-
-    /// A whole number, clamped into the 32-bit range; 80, 80.0 and 8e1 alike.
-    private static int? Whole(JsonObject root, string key)
-    {
-        if (root[key] is not JsonValue v || v.GetValueKind() != JsonValueKind.Number)
-        {
-            return null;
-        }
-
-        var number = v.GetValue<JsonElement>().GetDouble();
-        if (double.IsNaN(number) || number != Math.Floor(number))
-        {
-            return null;
-        }
-
-        return (int)Math.Clamp(number, int.MinValue, int.MaxValue);
-    }
 }

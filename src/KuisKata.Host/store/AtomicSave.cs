@@ -1,3 +1,4 @@
+using System.Globalization;
 using KuisKata.Host.Files;
 
 namespace KuisKata.Host.Store;
@@ -61,6 +62,23 @@ internal sealed class AtomicSave(IPrefsDisk disk, string folder, string file = P
         }
 
         folderKept = true;
+    }
+
+    /// Writes a copy under a dated name nothing has yet, PREFIX-DATE-TIME.json (with
+    /// -1, -2 … when that is taken); returns the name, or null when every one is.
+    public string? SaveCopy(byte[] content, string prefix)
+    {
+        var stamp = DateTime.Now.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{stamp}{(attempt == 0 ? "" : "-" + attempt)}.json");
+            if (SaveNew(content, name))
+            {
+                return name;
+            }
+        }
+
+        return null;
     }
 
     /// Writes a file under a name nothing has yet, as durably as <see cref="Save"/>;

@@ -83,19 +83,12 @@ public sealed class PrefsFile : IKeyValueStore, IProgressArchive, IDisposable
             return null;
         }
 
-        var stamp = DateTime.Now.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
         try
         {
-            var content = Render();
-            for (var attempt = 0; attempt < 100; attempt++)
+            if (copies.SaveCopy(Render(), DataFolderNames.ProgressCopyPrefix) is { } name)
             {
-                var name = string.Create(CultureInfo.InvariantCulture,
-                    $"{DataFolderNames.ProgressCopyPrefix}{stamp}{(attempt == 0 ? "" : "-" + attempt)}.json");
-                if (copies.SaveNew(content, name))
-                {
-                    log.Line($"prefs: kept the progress as {name} before starting over");
-                    return name;
-                }
+                log.Line($"prefs: kept the progress as {name} before starting over");
+                return name;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

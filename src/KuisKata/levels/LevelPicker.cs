@@ -2,6 +2,7 @@ using System.Globalization;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Screen;
+using KuisKata.Statistics;
 
 namespace KuisKata.Levels;
 
@@ -23,6 +24,12 @@ public sealed class LevelPicker(ComponentContext context) : Component(context), 
 
     /// The highest level that can be opened: the first unsolved one, or the last.
     private int Reachable => progress.Opening;
+
+    /// Beside a solved level's number: solved on the first try without a hint.
+    public const string FirstTryMark = "•";
+
+    /// Beside a solved level's number: solved with a hint.
+    public const string HintedMark = "°";
 
     private static int AllRows => (Progress.Levels + Columns - 1) / Columns;
 
@@ -86,7 +93,7 @@ public sealed class LevelPicker(ComponentContext context) : Component(context), 
             var level = LevelAt(i);
             var cell = cells[i];
             cell.Shown = level <= Progress.Levels;
-            cell.Text = level.ToString(CultureInfo.InvariantCulture);
+            cell.Text = level.ToString(CultureInfo.InvariantCulture) + (level < progress.KeyLevel ? Mark(level) : "");
             cell.Interactable = level <= Reachable;
             cell.Style = level == progress.KeyLevel ? ButtonStyle.Primary : ButtonStyle.Secondary;
             cell.Selected = level == highlight;
@@ -96,4 +103,11 @@ public sealed class LevelPicker(ComponentContext context) : Component(context), 
         range.Text = string.Create(CultureInfo.InvariantCulture, $"Level {LevelAt(0)}–{last} dari {Progress.Levels}");
         open.Text = string.Create(CultureInfo.InvariantCulture, $"Buka Level {highlight}");
     }
+
+    private string Mark(int level) => StatsSummary.How(Host.Record.Level(level)) switch
+    {
+        SolvedHow.FirstTry => FirstTryMark,
+        SolvedHow.WithHints => HintedMark,
+        _ => "",
+    };
 }

@@ -38,6 +38,9 @@ internal static class LevelPickerLayout
         var range = b.Label("range", new Rect(25, 646, 400, 24), TextStyle.Small, "", root);
         var open = b.Button("open", new Rect(75, 680, 300, 56), "Buka", ButtonStyle.Primary, Shortcut.Submit, root);
 
+        b.Label("legend.marks", new Rect(25, 742, 400, 26), TextStyle.Small,
+            $"{LevelPicker.FirstTryMark} langsung, tanpa bantuan · {LevelPicker.HintedMark} dengan bantuan", root);
+
         var loader = b.Component(root, c => new Loader(c));
         back.Bind(() => loader.Load(Screens.Menu));
 

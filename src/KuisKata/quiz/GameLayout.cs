@@ -104,6 +104,7 @@ internal static class GameLayout
         // Started after the game screen, so it walks from where that opened.
         b.Component(root, c => new ChosenLevel(c)).game = game;
 
+        b.Component(root, c => new PlayRecorder(c)).game = game;
         var feedback = b.Component(root, c => new AnswerFeedback(c));
         feedback.game = game;
         feedback.answer = answer;

@@ -3,8 +3,7 @@ using KuisKata.Platform;
 
 namespace KuisKata.Screen;
 
-/// The title screen. The top 60 units stay free for the banner. The column of
-/// buttons leaves the row above "Keluar" free for one more.
+/// The title screen. The top 60 units stay free for the banner.
 internal static class MenuLayout
 {
     public static void Build(ISceneBuilder b)
@@ -23,10 +22,12 @@ internal static class MenuLayout
         var again = b.Label("progress.again", new Rect(75, 450, 300, 52), TextStyle.Body, "", root);
         var howTo = b.Button("howto", new Rect(75, 514, 300, 52), "Cara Main", ButtonStyle.Secondary, Shortcut.HowToPlay, root);
         var settings = b.Button("settings", new Rect(75, 578, 300, 52), "Pengaturan", ButtonStyle.Secondary, Shortcut.Settings, root);
-        var quit = b.Button("quit", new Rect(75, 652, 300, 52), "Keluar", ButtonStyle.Secondary, Shortcut.Quit, root);
+        var stats = b.Button("stats", new Rect(75, 642, 300, 52), "Statistik", ButtonStyle.Secondary, Shortcut.Stats, root);
+        var quit = b.Button("quit", new Rect(75, 716, 300, 52), "Keluar", ButtonStyle.Secondary, Shortcut.Quit, root);
 
         var loader = b.Component(root, c => new Loader(c));
         settings.Bind(() => loader.Load(Screens.Settings));
+        stats.Bind(() => loader.Load(Screens.Stats));
         var menu = b.Component(root, c => new MenuScreen(c));
         menu.loader = loader;
         menu.play = play;

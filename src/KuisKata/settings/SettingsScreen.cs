@@ -81,8 +81,8 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
         var solved = Progress.Of(Host.Store).Solved;
         var which = solved == 1 ? "level 1" : $"level 1–{solved.ToString(CultureInfo.InvariantCulture)}";
         confirmText.Text = solved > 0
-            ? $"Mulai lagi dari level 1? Progresmu, {which} yang sudah selesai, akan hilang dari permainan; salinannya disimpan di folder data."
-            : "Mulai lagi dari level 1? Belum ada level yang selesai, jadi tidak ada progres yang hilang.";
+            ? $"Mulai lagi dari level 1? Progresmu, {which} yang sudah selesai, dan catatan Statistik akan hilang dari permainan; salinan keduanya disimpan di folder data."
+            : "Mulai lagi dari level 1? Belum ada level yang selesai, jadi tidak ada progres yang hilang; catatan Statistik dimulai lagi.";
         confirm.Show();
     }
 
@@ -104,30 +104,36 @@ public sealed class SettingsScreen(ComponentContext context) : Component(context
 
         restarting = true;
         var archive = Host.Archive;
+        var record = Host.Record;
         var mainThread = Host.MainThread;
         _ = Task.Run(() =>
         {
             string? kept;
+            bool recordGone;
             try
             {
                 kept = archive.KeepCopy();
+                // The record goes with the progress, and only once both are copied.
+                recordGone = kept is not null && record.StartOver();
             }
             catch (Exception)
             {
                 // Whatever went wrong, nothing was deleted, and the question must not stay stuck.
-                kept = null;
+                (kept, recordGone) = (null, false);
             }
 
-            mainThread.Post(() => Restarted(kept));
+            mainThread.Post(() => Restarted(kept, recordGone));
         });
     }
 
-    private void Restarted(string? kept)
+    private void Restarted(string? kept, bool recordGone)
     {
         restarting = false;
-        if (kept is null)
+        if (kept is null || !recordGone)
         {
-            confirmText.Text = "Salinan progres tidak bisa disimpan, jadi progres tidak dihapus.";
+            confirmText.Text = kept is null
+                ? "Salinan progres tidak bisa disimpan, jadi progres tidak dihapus."
+                : "Salinan catatan Statistik tidak bisa disimpan, jadi progres tidak dihapus.";
             return;
         }
 

@@ -82,7 +82,7 @@ public sealed class CommandLineSpellingTests : IDisposable
         { ["--frames", "-2147483649"], "kuiskata: --frames: -2147483649 is out of range: must be at least 1 and at most 2147483647" },
         { ["--frames:0"], "kuiskata: --frames: must be at least 1, not 0" },
         { ["--ad-load-ms=-1"], "kuiskata: --ad-load-ms: must be 0 or more, not -1" },
-        { ["--scene", "GAME"], "kuiskata: --scene: Argument 'GAME' not recognized. Must be one of:\n\t'menu'\n\t'game'\n\t'levels'\n\t'diagnostics'\n\t'settings'" },
+        { ["--scene", "GAME"], "kuiskata: --scene: Argument 'GAME' not recognized. Must be one of:\n\t'menu'\n\t'game'\n\t'levels'\n\t'diagnostics'\n\t'settings'\n\t'stats'" },
         { ["--offline", "yes"], "kuiskata: Unrecognized command or argument 'yes'." },
         { ["--offline=yes"], "kuiskata: Unrecognized command or argument 'yes'." },
         { ["--screenshot", ""], "kuiskata: --screenshot: needs a path, not an empty one" },

@@ -19,7 +19,7 @@ public sealed class RuntimeHygieneTests : IDisposable
         DesktopProcess.Run("--data-dir", temp.Data, "--scene", "game", "--script", script, "--frames", "20").AssertExit(0);
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(temp.Data));
-        foreach (var name in new[] { "kuiskata.lock", "player.log", "prefs.json" })
+        foreach (var name in new[] { "kuiskata.lock", "player.log", "prefs.json", "stats.json" })
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(temp.In(name)));
         }

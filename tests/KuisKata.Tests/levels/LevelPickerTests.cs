@@ -1,4 +1,5 @@
 using KuisKata.Host.Input;
+using KuisKata.Levels;
 using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Screen;
@@ -10,6 +11,27 @@ public class LevelPickerTests
 {
     private static Button Highlighted(GameScreen game) =>
         Assert.Single(game.Scene.Objects.OfType<Button>(), b => b.Selected);
+
+    [Fact]
+    public void SolvedLevelsCarryAMarkForAFirstTryAndAnotherForAHintButNoneWhenHowIsNotKnown()
+    {
+        var answers = LevelCatalogue.Answers();
+        var world = new AdWorld();
+        // Level 1 was solved before the record was kept.
+        var game = world.Open(2, record: new KuisKata.Host.Stats.PlayRecord());
+        game.Submit(answers[1]);
+        world.WatchHintVideo(game);
+        game.Submit(answers[2]);
+        game.Submit("salah");
+        game.Submit(answers[3]);
+
+        game.Key(InputKey.Escape);
+        game.Key(InputKey.L, ctrl: true);
+
+        Assert.Equal(["1", "2" + LevelPicker.FirstTryMark, "3" + LevelPicker.HintedMark, "4", "5", "6"],
+            Enumerable.Range(0, 6).Select(i => game.Scene.Get<Button>($"cell{i}").Text));
+        Assert.Contains(LevelPicker.FirstTryMark + " langsung", game.Scene.Get<Label>("legend.marks").Text, StringComparison.Ordinal);
+    }
 
     [Fact]
     public void FromLevel200AFewKeysOpenLevel5AsIfThePlayerHadWalkedThere()

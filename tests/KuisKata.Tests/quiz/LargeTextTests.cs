@@ -13,7 +13,7 @@ public class LargeTextTests
 {
     // Each screen in each state a player meets it.
     private static readonly string[] AllViews =
-        ["menu", "howto", "game", "game.wrong", "game.solved", "game.message", "game.ending", "levels", "settings", "settings.confirm", "diagnostics"];
+        ["menu", "howto", "game", "game.wrong", "game.solved", "game.message", "game.ending", "levels", "settings", "settings.confirm", "stats", "diagnostics"];
 
     public static TheoryData<string> Views => new(AllViews);
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using KuisKata.Host;
 using KuisKata.Host.Input;
 using KuisKata.Host.Settings;
+using KuisKata.Host.Stats;
 using KuisKata.Host.Store;
 using KuisKata.Platform;
 using KuisKata.Screen;
@@ -18,10 +19,10 @@ public sealed class SettingsScreenTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private HeadlessHost Game(IKeyValueStore store, string scene, int level = 1)
+    private HeadlessHost Game(IKeyValueStore store, string scene, int level = 1, IPlayRecord? record = null)
     {
         store.SetInt(StoredLevel.Key, level);
-        return new HeadlessHost(store, scene, settings: settings);
+        return new HeadlessHost(store, scene, settings: settings, record: record);
     }
 
     /// Keys pressed from the menu after F2 opened the settings (S+ is Shift held),
@@ -125,17 +126,19 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void StartingOverNamesTheSolvedLevelsAsksFirstKeepsADatedCopyAndPlaysFromLevel1()
+    public void StartingOverNamesTheSolvedLevelsAsksFirstKeepsADatedCopyOfProgressAndRecordAndPlaysFromLevel1()
     {
         using var store = PrefsFile.Open(temp.Data, new MemoryLog());
-        var game = Game(store, Screens.Settings, level: 57);
+        File.WriteAllText(temp.In(StatsFile.FileName), """{"levels": {"3": {"wrongTries": 2, "solvedOn": "2026-12-30"}}, "fromANewerVersion": 1}""");
+        using var record = StatsFile.Open(temp.Data, new MemoryLog());
+        var game = Game(store, Screens.Settings, level: 57, record: record);
         var confirm = game.Scene.Get<Panel>("confirm");
 
         game.Key(InputKey.Up);
         game.Key(InputKey.Enter);
         Assert.True(confirm.IsShownInHierarchy);
         // What goes is what was solved: levels 1 to 56, not 57, which is still to play.
-        Assert.Contains("level 1–56 yang sudah selesai", game.Scene.Get<Label>("confirm.message").Text, StringComparison.Ordinal);
+        Assert.Contains("level 1–56 yang sudah selesai, dan catatan Statistik", game.Scene.Get<Label>("confirm.message").Text, StringComparison.Ordinal);
         // A second Enter lands on nothing: the keyboard is still on the button behind the question.
         game.Key(InputKey.Enter);
         game.Key(InputKey.Escape);
@@ -161,5 +164,12 @@ public sealed class SettingsScreenTests : IDisposable
         var copy = Assert.Single(Directory.GetFiles(temp.Data, "prefs-*.json"));
         Assert.Matches(@"prefs-\d{4}-\d{2}-\d{2}-\d{6}\.json$", copy);
         Assert.Equal(57, JsonNode.Parse(File.ReadAllText(copy))![StoredLevel.Key]!.GetValue<int>());
+        Assert.Equal(default, record.Level(3));
+        var recordCopy = JsonNode.Parse(File.ReadAllText(Assert.Single(Directory.GetFiles(temp.Data, "stats-*.json"))))!;
+        Assert.Equal(2, (int)recordCopy["levels"]!["3"]!["wrongTries"]!);
+        record.Flush();
+        var kept = JsonNode.Parse(File.ReadAllText(temp.In(StatsFile.FileName)))!;
+        Assert.Null(kept["levels"]!["3"]);
+        Assert.Equal(1, (int)kept["fromANewerVersion"]!);
     }
 }

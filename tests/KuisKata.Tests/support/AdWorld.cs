@@ -22,11 +22,11 @@ internal sealed class AdWorld
     public RecordingAds Ads { get; }
 
     /// A game on the given screen, with every level before <paramref name="level"/> solved.
-    public GameScreen Open(int level = 1, string firstScene = Screens.Game, MemoryLog? log = null)
+    public GameScreen Open(int level = 1, string firstScene = Screens.Game, MemoryLog? log = null, IPlayRecord? record = null)
     {
         var store = new MemoryStore();
         store.SetInt(StoredLevel.Key, level);
-        return new GameScreen(store, firstScene, log, Network, Ads);
+        return new GameScreen(store, firstScene, log, Network, Ads, record: record);
     }
 
     /// Watches one hint video to its end as a player does: presses the hint

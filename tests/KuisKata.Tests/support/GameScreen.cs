@@ -10,11 +10,11 @@ namespace KuisKata.Tests.Support;
 internal sealed class GameScreen
 {
     public GameScreen(IKeyValueStore store, string firstScene = Screens.Game, MemoryLog? log = null,
-        INetwork? network = null, IAds? ads = null, ISettings? settings = null)
+        INetwork? network = null, IAds? ads = null, ISettings? settings = null, IPlayRecord? record = null)
     {
         Store = store;
         Log = log ?? new MemoryLog();
-        Host = new HeadlessHost(store, firstScene, Log, network, ads, settings: settings);
+        Host = new HeadlessHost(store, firstScene, Log, network, ads, settings: settings, record: record);
     }
 
     public HeadlessHost Host { get; }

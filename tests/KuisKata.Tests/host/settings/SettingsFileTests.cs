@@ -47,7 +47,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(File.Exists(temp.In("settings.json.corrupt")), "a readable file is used in place");
     }
 
-    public static TheoryData<string> Unusable => ["empty", "truncated", "not an object", "not UTF-8", "duplicate keys", "too deep", "FIFO", "link elsewhere", "folder"];
+    public static TheoryData<string> Unusable => UnusableFile.Kinds;
 
     [Theory(Timeout = 30_000)]
     [MemberData(nameof(Unusable))]
@@ -58,7 +58,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(elsewhere, ElsewhereText);
         File.WriteAllText(temp.Prefs, """{"keyLevel": 7}""");
         var prefsBefore = File.ReadAllBytes(temp.Prefs);
-        Make(kind, elsewhere);
+        UnusableFile.Make(kind, SettingsPath, elsewhere);
         var kindBefore = Posix.Kind(SettingsPath);
 
         var settings = await Task.Run(() => SettingsFile.Open(temp.Data, log), TestContext.Current.CancellationToken)
@@ -155,39 +155,5 @@ public sealed class SettingsFileTests : IDisposable
         using var settings = SettingsFile.Open(temp.Data, log);
 
         Assert.Equal(new ScreenArea(-32768, 32767, 32767, 1), settings.Window);
-    }
-
-    private void Make(string kind, string elsewhere)
-    {
-        switch (kind)
-        {
-            case "empty":
-                File.WriteAllText(SettingsPath, "");
-                break;
-            case "truncated":
-                File.WriteAllText(SettingsPath, """{"volume": 40, "th""");
-                break;
-            case "not an object":
-                File.WriteAllText(SettingsPath, "[40]");
-                break;
-            case "not UTF-8":
-                File.WriteAllBytes(SettingsPath, [.. "{\"theme\": \""u8, 0xFF, .. "\"}"u8]);
-                break;
-            case "duplicate keys":
-                File.WriteAllText(SettingsPath, """{"volume": 40, "volume": 60}""");
-                break;
-            case "too deep":
-                File.WriteAllText(SettingsPath, "{\"x\": " + new string('[', 200) + new string(']', 200) + "}");
-                break;
-            case "FIFO":
-                Posix.MakeFifo(SettingsPath);
-                break;
-            case "link elsewhere":
-                File.CreateSymbolicLink(SettingsPath, elsewhere);
-                break;
-            case "folder":
-                Directory.CreateDirectory(SettingsPath);
-                break;
-        }
     }
 }

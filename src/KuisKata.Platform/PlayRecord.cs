@@ -1,0 +1,44 @@
+namespace KuisKata.Platform;
+
+/// One level as the record has it: the wrong tries and the letters hints revealed
+/// on it, the seconds it was on screen before it was solved, and the day it was
+/// solved (null while it is not, or when it was solved before the record was kept).
+public readonly record struct LevelRecord(int WrongTries, int Revealed, int Seconds, DateOnly? SolvedOn)
+{
+    public bool FirstTry => WrongTries == 0 && Revealed == 0;
+}
+
+/// The player's record, kept between runs from what the game screen tells as it
+/// is played. Every call marks today as a day played.
+public interface IPlayRecord
+{
+    /// The player's local date now.
+    DateOnly Today { get; }
+
+    /// What is known of a level; all zeros and unsolved when nothing is.
+    LevelRecord Level(int level);
+
+    /// The days the game was played on, oldest first.
+    IReadOnlyList<DateOnly> DaysPlayed { get; }
+
+    /// Days played in a row up to today (or yesterday, when today is not played yet).
+    int CurrentRun { get; }
+
+    int LongestRun { get; }
+
+    /// Seconds spent on the game screen, over every run.
+    double SecondsPlayed { get; }
+
+    void WrongTry(int level);
+
+    void Revealed(int level);
+
+    /// The game was played for these seconds more, with this unsolved level on screen (0: none).
+    void Viewed(int level, float seconds);
+
+    void Solved(int level);
+
+    /// Empties the record when the player starts over, once a copy of it is kept
+    /// (when it holds anything and a file keeps it); false, with nothing emptied, when no copy could be made.
+    bool StartOver();
+}

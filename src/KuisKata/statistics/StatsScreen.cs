@@ -1,0 +1,54 @@
+using System.Globalization;
+using KuisKata.Platform;
+using KuisKata.Quiz;
+
+namespace KuisKata.Statistics;
+
+/// The statistics screen: the player's numbers, and a bar for each block of 25
+/// levels with how its solved levels went, and the result to copy and share.
+public sealed class StatsScreen(ComponentContext context) : Component(context), IStartup
+{
+    public Label solved;
+    public Label firstTry;
+    public Label currentRun;
+    public Label longestRun;
+    public Label daysPlayed;
+    public Label timePlayed;
+    public ProgressBar[] blockBars = [];
+    public Label[] blockCounts = [];
+
+    public const string CopiedNote = "Hasil disalin. Tempel di obrolan mana pun.";
+
+    public StatsSummary Summary { get; private set; }
+
+    /// Puts the result to share on the clipboard.
+    public void copy() => Host.Clipboard.Copy(ShareText.Of(Summary));
+
+    void IStartup.Start()
+    {
+        Summary = StatsSummary.Of(Progress.Of(Host.Store), Host.Record);
+        solved.Text = Number($"{Summary.Solved} / {Progress.Levels}");
+        firstTry.Text = Number($"{Summary.FirstTry}");
+        currentRun.Text = Number($"{Summary.CurrentRun}");
+        longestRun.Text = Number($"{Summary.LongestRun}");
+        daysPlayed.Text = Number($"{Summary.DaysPlayed}");
+        timePlayed.Text = Duration(Summary.SecondsPlayed);
+        for (int i = 0; i < blockBars.Length && i < Summary.Blocks.Count; i++)
+        {
+            var block = Summary.Blocks[i];
+            blockBars[i].Value = block.Solved / (float)block.Size;
+            // A block with nothing solved yet shows its empty bar alone.
+            blockCounts[i].Text = block.Solved == 0 ? "" : Number($"{block.FirstTry} · {block.WithWrongTries} · {block.WithHints}")
+                + (block.Unknown > 0 ? Number($" · {block.Unknown}?") : "");
+        }
+    }
+
+    /// "45 m", "2 j 05 m": hours and minutes, as a clock in Indonesian reads them.
+    public static string Duration(double seconds)
+    {
+        long minutes = (long)(Math.Max(0, seconds) / 60);
+        return minutes < 60 ? Number($"{minutes} m") : Number($"{minutes / 60} j {minutes % 60:00} m");
+    }
+
+    private static string Number(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,59 @@
+using KuisKata.Platform;
+using KuisKata.Quiz;
+
+namespace KuisKata.Statistics;
+
+/// How a solved level was solved, as the record tells it.
+public enum SolvedHow
+{
+    FirstTry,
+    WithWrongTries,
+    WithHints,
+
+    /// Solved before the record was kept: nothing is known of how.
+    Unknown,
+}
+
+/// One block of 25 levels (the last one shorter): how many there are and how each solved one went.
+public readonly record struct LevelBlock(int First, int Last, int FirstTry, int WithWrongTries, int WithHints, int Unknown)
+{
+    public int Size => Last - First + 1;
+
+    public int Solved => FirstTry + WithWrongTries + WithHints + Unknown;
+}
+
+/// The progress and the record read together: the progress says which levels are
+/// solved, the record how. A level the record does not know was solved is unknown,
+/// never first-try.
+public sealed record StatsSummary(int Solved, int FirstTry, int CurrentRun, int LongestRun, int DaysPlayed, double SecondsPlayed,
+    IReadOnlyList<LevelBlock> Blocks)
+{
+    public const int BlockSize = 25;
+
+    public static StatsSummary Of(Progress progress, IPlayRecord record)
+    {
+        var blocks = new List<LevelBlock>();
+        for (int first = 1; first <= Progress.Levels; first += BlockSize)
+        {
+            int last = Math.Min(first + BlockSize - 1, Progress.Levels);
+            int[] counts = new int[4];
+            for (int level = first; level <= Math.Min(last, progress.Solved); level++)
+            {
+                counts[(int)How(record.Level(level))]++;
+            }
+
+            blocks.Add(new LevelBlock(first, last, counts[0], counts[1], counts[2], counts[3]));
+        }
+
+        return new StatsSummary(progress.Solved, blocks.Sum(b => b.FirstTry), record.CurrentRun, record.LongestRun,
+            record.DaysPlayed.Count, record.SecondsPlayed, blocks);
+    }
+
+    public static SolvedHow How(LevelRecord level) => level switch
+    {
+        { SolvedOn: null } => SolvedHow.Unknown,
+        { Revealed: > 0 } => SolvedHow.WithHints,
+        { WrongTries: > 0 } => SolvedHow.WithWrongTries,
+        _ => SolvedHow.FirstTry,
+    };
+}

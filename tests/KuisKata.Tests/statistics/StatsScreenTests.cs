@@ -1,0 +1,110 @@
+using KuisKata.Host.Input;
+using KuisKata.Host.Stats;
+using KuisKata.Platform;
+using KuisKata.Quiz;
+using KuisKata.Screen;
+using KuisKata.Statistics;
+using KuisKata.Tests.Support;
+
+namespace KuisKata.Tests.Statistics;
+
+/// The statistics screen reads back what was played, as a player reaches it from the menu.
+public sealed class StatsScreenTests
+{
+    private readonly ManualTimeProvider clock = new();
+
+    public StatsScreenTests() => clock.Advance(TimeSpan.FromHours(12));
+
+    [Fact]
+    public void LevelsPlayedWithWrongTriesAndHintsShowAsTheyWentAndEarlierOnesAsUnknown()
+    {
+        var answers = LevelCatalogue.Answers();
+        var record = new PlayRecord(clock);
+        var world = new AdWorld();
+        // Levels 1 and 2 were solved before the record was kept.
+        var game = world.Open(3, record: record);
+        game.Submit("salah");
+        game.Submit(answers[2]);
+        world.WatchHintVideo(game);
+        game.Submit(answers[3]);
+        game.Submit(answers[4]);
+        game.Host.Frames(61, deltaSeconds: 60f);
+        clock.Advance(TimeSpan.FromDays(1));
+        game.Submit(answers[5]);
+
+        game.Key(InputKey.Escape);
+        game.Key(InputKey.F3);
+
+        Assert.Equal(Screens.Stats, game.Scene.Name);
+        string Text(string name) => game.Scene.Get<Label>(name).Text;
+        Assert.Equal(["6 / 233", "2", "2", "2", "2", "1 j 01 m"],
+            new[] { "solved", "firstTry", "currentRun", "longestRun", "daysPlayed", "timePlayed" }.Select(t => Text(t + ".value")));
+        Assert.Equal("2 · 1 · 1 · 2?", Text("block0.counts"));
+        Assert.Equal("", Text("block1.counts"));
+        Assert.Equal("226–233", Text("block9.range"));
+        Assert.Equal(6 / 25f, game.Scene.Get<ProgressBar>("block0.bar").Value);
+
+        Assert.Equal("", Text("copied"));
+        game.Key(InputKey.C, ctrl: true);
+        Assert.Equal(StatsScreen.CopiedNote, Text("copied"));
+        Assert.Equal($"KuisKata {ProductVersion.Text}\nLevel selesai: 6 / 233\nTanpa bantuan: 2\nHari beruntun: 2\n🟨⬜⬜⬜⬜⬜⬜⬜⬜⬜",
+            game.Host.Clipboard);
+
+        game.Key(InputKey.Escape);
+        Assert.Equal(Screens.Menu, game.Scene.Name);
+    }
+
+    /// A block's square follows the share of its known solves that went on the first try.
+    public static TheoryData<int, int, int, int, string> Blocks => new()
+    {
+        // first try, with wrong tries, with hints, solved before the record
+        { 0, 0, 0, 0, ShareText.None },
+        { 25, 0, 0, 0, ShareText.Easy },
+        { 2, 1, 0, 0, ShareText.Easy },
+        { 1, 1, 0, 0, ShareText.Mixed },
+        { 1, 0, 2, 0, ShareText.Mixed },
+        { 1, 1, 2, 0, ShareText.Hard },
+        { 0, 3, 3, 0, ShareText.Hard },
+        { 0, 0, 0, 25, ShareText.NotKnown },
+        { 0, 1, 0, 20, ShareText.Hard },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public void EachBlockOfTheSharedResultShowsHowItWent(int firstTry, int wrong, int hints, int unknown, string square) =>
+        Assert.Equal(square, ShareText.Square(new LevelBlock(1, 25, firstTry, wrong, hints, unknown)));
+
+    [Fact]
+    public void TheSharedResultIsAFewShortLinesThatNameNothingOfTheMachine()
+    {
+        using var temp = new TempFolder();
+        var store = new MemoryStore();
+        store.SetInt(StoredLevel.Key, 234);
+        var game = new GameScreen(store, Screens.Stats, record: new PlayRecord(clock));
+        game.Press(game.Scene.Get<Button>("copy"));
+
+        var text = game.Host.Clipboard!;
+        var lines = text.Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.All(lines, l => Assert.InRange(l.Length, 1, 40));
+        Assert.Equal("Level selesai: 233 / 233", lines[1]);
+        Assert.Equal(string.Concat(Enumerable.Repeat(ShareText.NotKnown, 10)), lines[4]);
+        foreach (var machine in new[] { temp.Root, Environment.UserName, Environment.MachineName, "stats.json", "prefs.json", "\\", "~" }
+                     .Where(m => m.Length >= 3 || !char.IsLetterOrDigit(m[0])))
+        {
+            Assert.DoesNotContain(machine, text, StringComparison.OrdinalIgnoreCase);
+        }
+
+        Assert.DoesNotMatch("/[^ ]", text);
+    }
+
+    public static TheoryData<double, string> Durations => new()
+    {
+        { 0, "0 m" }, { 59.9, "0 m" }, { 60, "1 m" }, { 3599, "59 m" }, { 3600, "1 j 00 m" }, { 7260, "2 j 01 m" }, { -5, "0 m" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Durations))]
+    public void TimePlayedReadsInHoursAndMinutes(double seconds, string shown) =>
+        Assert.Equal(shown, StatsScreen.Duration(seconds));
+}
