@@ -60,6 +60,16 @@ internal static class DisplayCheck
         var number = Digits(display, colon + 1, dot < 0 ? display.Length : dot);
         var screen = dot < 0 ? 0 : Digits(display, dot + 1, display.Length);
         var host = display[..colon];
+        // Xlib's protocol prefixes: unix/ and local/ name this machine's socket, tcp/ and inet/ a host over TCP.
+        var slash = host.IndexOf('/');
+        if (slash >= 0)
+        {
+            var protocol = host[..slash];
+            host = protocol is "unix" or "local" && slash == host.Length - 1 ? ""
+                : protocol is "tcp" or "inet" or "inet6" && slash < host.Length - 1 ? host[(slash + 1)..]
+                : "/";
+        }
+
         for (var i = 0; i < host.Length; i++)
         {
             var c = host[i];

@@ -38,6 +38,8 @@ public sealed class DisplayCheckTests : IDisposable
         // names (the cookie, nothing, a FIFO no one writes), the exit status, what the game says after "no window can be opened: "
         { "{d}", "the cookie", 0, "" },
         { "unix{d}.0", "the cookie", 0, "" },
+        { "unix/{d}", "the cookie", 0, "" },
+        { "ftp/{d}", "the cookie", 1, "DISPLAY=ftp/{d} is not a display name" },
         { "{d}.1", "the cookie", 1, "the display {d}.1 has no screen 1 (it has 1)" },
         { "unix{d}.99", "the cookie", 1, "the display unix{d}.99 has no screen 99 (it has 1)" },
         { "{d}", "nothing", 1, "the display {d} refuses the connection (Authorization required" },
