@@ -12,6 +12,7 @@ public sealed class NoDiagnosticsTests : IDisposable
     private readonly TempFolder temp = new();
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void TheReleasedProgramLeavesNothingOfTheRuntimesInTheTemporaryFolder()
     {
         DesktopProcess.RequireDisplay();
@@ -19,7 +20,15 @@ public sealed class NoDiagnosticsTests : IDisposable
         var tmp = Directory.CreateDirectory(Path.Combine(temp.Root, "tmp")).FullName;
         // The one launcher starts "dotnet game.dll ARGS"; the shell drops the first two and starts the release.
         string[] shell = ["sh", "-c", "shift; exec \"$KUISKATA_PROGRAM\" \"$@\""];
-        var environment = new Dictionary<string, string?> { ["KUISKATA_PROGRAM"] = program, ["TMPDIR"] = tmp };
+        // The session's runtime folder holds the game's own single-instance guard; the temporary folder must stay empty.
+        var runtime = Directory.CreateDirectory(Path.Combine(temp.Root, "runtime"));
+        runtime.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        var environment = new Dictionary<string, string?>
+        {
+            ["KUISKATA_PROGRAM"] = program,
+            ["TMPDIR"] = tmp,
+            ["XDG_RUNTIME_DIR"] = runtime.FullName,
+        };
         using var game = DesktopProcess.StartUnder(shell, display: null, environment, "--data-dir", temp.Data, "--frames", "100000");
         var log = temp.In("player.log");
         var deadline = Stopwatch.StartNew();
