@@ -75,8 +75,8 @@ internal static class DesktopApp
             if (runningIn is not null)
             {
                 // Its notice, if it needs one, shows in the window this start opened (hidden
-                // still): a process opens one window in its life, as GLFW under Wine did not
-                // survive a second one after the first was closed.
+                // still) rather than in a second one: under Wine, GLFW now and then did not
+                // survive opening a window after the first was closed.
                 SecondStart.BringForward(runningIn, early);
             }
 

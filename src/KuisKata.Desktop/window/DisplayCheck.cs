@@ -45,8 +45,8 @@ internal static class DisplayCheck
         return problem is null ? null : $"no window can be opened: the display {display} {problem}";
     }
 
-    /// DISPLAY is [host]:number[.screen], the number and the screen in digits; the
-    /// host is a name or an address, or nothing or "unix" for this machine.
+    /// DISPLAY is [protocol/][host]:number[.screen], the number and the screen in
+    /// digits; the host is a name or an address, or nothing or "unix" for this machine.
     /// Read with a plain loop, as it runs on the way to the window on every start.
     private static (string Host, int Number, int Screen)? Parse(string display)
     {
