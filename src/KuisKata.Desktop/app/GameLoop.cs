@@ -15,7 +15,7 @@ namespace KuisKata.Desktop.App;
 /// the script), let the pipeline run the frame and list it, play the sounds it
 /// asked for, put the list on the screen and pace. Runs on the thread that
 /// opened the window.
-internal sealed class GameLoop : IDisposable
+internal sealed class GameLoop
 {
     private readonly FramePipeline pipeline;
     private readonly GameWindow window;
@@ -55,8 +55,6 @@ internal sealed class GameLoop : IDisposable
 
     /// Whether the loop ended because the window was closed.
     public bool Closed => raylibInput.CloseRequested;
-
-    public void Dispose() => raylibInput.Dispose();
 
     public void Run(int? frameLimit)
     {
@@ -109,7 +107,8 @@ internal sealed class GameLoop : IDisposable
             var pace = Pace();
             var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived);
             wasHidden = pace == FramePace.Hidden;
-            raylibInput.Drain();
+            // Raylib's own frame end would poll too, past the look at the clicks.
+            raylibInput.Poll();
             window.FrameEnded(drawn);
 
             hooks?.FrameEnded(frame, drawn, started);

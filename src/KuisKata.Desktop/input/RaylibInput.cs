@@ -12,10 +12,10 @@ namespace KuisKata.Desktop.Input;
 /// queued before a key in the same poll applies to it (a quick Alt+← stays
 /// Alt+←); a burst that fills raylib's character queue is reported as typing
 /// lost, never dropped silently; under X, a press and release within one poll
-/// still count as a click. The window's close request is kept here too: raylib
+/// still count as a click, as the window's own events say. The window's close request is kept here too: raylib
 /// forgets it at its next poll, and the loop polls many times a frame. Main thread only; nothing here allocates once its
 /// lists have grown.
-internal sealed class RaylibInput : IDisposable
+internal sealed class RaylibInput
 {
     /// Raylib's queues of typed characters and of pressed keys hold this many a poll.
     private const int QueueLimit = 16;
@@ -31,7 +31,8 @@ internal sealed class RaylibInput : IDisposable
     // Created once: the snapshot calls it only when the player pastes.
     private readonly Func<string?> clipboard = () => Raylib.GetClipboardText_();
 
-    private readonly X11Clicks? x11 = OperatingSystem.IsLinux() ? X11Clicks.TryOpen() : null;
+    // Made while the window's context is current on this thread.
+    private readonly WindowClicks? clicks = OperatingSystem.IsLinux() ? WindowClicks.TryOpen() : null;
     private readonly List<int> typed = [];
     private readonly List<KeyPress> keys = [];
 
@@ -47,8 +48,8 @@ internal sealed class RaylibInput : IDisposable
     private float wheel;
     private bool resized;
 
-    // The button as the X server's raw events leave it.
-    private bool rawDown;
+    // The button as the presses and releases handed on so far leave it.
+    private bool leftDown;
 
     /// Whether any poll so far brought the window manager's request to close the
     /// window (its close button, Alt+F4): raylib's own flag lasts one poll only.
@@ -65,43 +66,27 @@ internal sealed class RaylibInput : IDisposable
     /// Polls the window's events and drains what the poll brought.
     public void Poll()
     {
-        Raylib.PollInputEvents();
-        Drain();
-    }
-
-    /// Drains what a poll brought, this one's or raylib's own (the one that ends its drawing).
-    public void Drain()
-    {
-        DrainRaylib();
-        if (x11 is null)
-        {
-            RaylibButtons();
-            return;
-        }
-
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        x11.Read();
-        foreach (var down in x11.Buttons)
-        {
-            // A press counts over the window; its release wherever it happens.
-            if (down ? !rawDown && Raylib.IsCursorOnScreen() : rawDown)
-            {
-                rawDown = down;
-                buttons.Enqueue(down);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
         if (OperatingSystem.IsLinux())
         {
-            x11?.Dispose();
+            clicks?.Look();
         }
+
+        Raylib.PollInputEvents();
+        DrainRaylib();
+        if (OperatingSystem.IsLinux() && clicks is not null)
+        {
+            foreach (var down in clicks.Buttons)
+            {
+                Button(down);
+            }
+        }
+        else
+        {
+            RaylibButtons();
+        }
+
+        // An event that came between the look and the poll is in raylib's state only.
+        Button(Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     /// Puts what arrived since the last frame into a snapshot the pipeline has begun.
@@ -202,12 +187,21 @@ internal sealed class RaylibInput : IDisposable
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            buttons.Enqueue(true);
+            Button(true);
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            buttons.Enqueue(false);
+            Button(false);
+        }
+    }
+
+    private void Button(bool down)
+    {
+        if (down != leftDown)
+        {
+            leftDown = down;
+            buttons.Enqueue(down);
         }
     }
 

@@ -3,84 +3,30 @@ using System.Runtime.Versioning;
 
 namespace KuisKata.Desktop.Native;
 
-/// The calls into Xlib and its input extension the game makes itself, on
-/// connections of its own (raylib's window has its own inside GLFW).
+/// The calls into Xlib the game makes itself, on the connection GLFW opened the
+/// window on: to look at (never take) the events waiting there, and to hear the
+/// connection break.
 [SupportedOSPlatform("linux")]
 internal static unsafe class X11
 {
     public const string Library = "libX11.so.6";
-    public const string InputLibrary = "libXi.so.6";
 
-    [StructLayout(LayoutKind.Sequential)]
-    internal struct XIEventMask
-    {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
-    }
+    /// An XEvent's size: a union padded to 24 longs.
+    public const int EventSize = 192;
 
-    [StructLayout(LayoutKind.Sequential)]
-    internal struct XGenericEventCookie
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public uint Cookie;
-        public void* Data;
-    }
-
-    // The leading fields of XIRawEvent.
-    [StructLayout(LayoutKind.Sequential)]
-    internal struct XIRawEvent
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public nuint Time;
-        public int DeviceId;
-        public int SourceId;
-        public int Detail;
-    }
-
+    /// Walks the queue, reading what has come first, and takes the first event
+    /// <paramref name="predicate"/> accepts; none if it accepts none.
     [DllImport(Library)]
-    public static extern nint XOpenDisplay(nint name);
-
-    [DllImport(Library)]
-    public static extern int XCloseDisplay(nint display);
-
-    [DllImport(Library)]
-    public static extern int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
-
-    [DllImport(Library)]
-    public static extern nuint XDefaultRootWindow(nint display);
-
-    [DllImport(Library)]
-    public static extern int XFlush(nint display);
-
-    [DllImport(Library)]
-    public static extern int XPending(nint display);
-
-    [DllImport(Library)]
-    public static extern int XNextEvent(nint display, byte* e);
-
-    [DllImport(Library)]
-    public static extern int XGetEventData(nint display, XGenericEventCookie* cookie);
-
-    [DllImport(Library)]
-    public static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
-
-    [DllImport(InputLibrary)]
-    public static extern int XIQueryVersion(nint display, int* major, int* minor);
-
-    [DllImport(InputLibrary)]
-    public static extern int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
+    public static extern int XCheckIfEvent(nint display, byte* e, delegate* unmanaged[Cdecl]<nint, byte*, nint, int> predicate, nint arg);
 
     [DllImport(Library)]
     public static extern nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
+
+    /// A GLX function from the library the window's context was made with where
+    /// it is loaded (GLVND's libGLX), else from libGL.
+    public static nint? GlxFunction(string name) =>
+        (NativeLibrary.TryLoad("libGLX.so.0", out var glx) && NativeLibrary.TryGetExport(glx, name, out var function))
+        || (NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out function))
+            ? function
+            : null;
 }

@@ -25,7 +25,7 @@ internal sealed class FramePresenter(DrawListPlayer player)
 
     /// Shows <see cref="Next"/> unless the screen already shows the same; with
     /// <paramref name="always"/> (a resize, a screenshot) it is shown anyway.
-    /// Returns whether it was drawn.
+    /// Returns whether it was drawn. Polls no events: the caller does, after it.
     public bool Present(bool always, Action? beforeShowing = null)
     {
         var now = Stopwatch.GetTimestamp();
@@ -38,7 +38,10 @@ internal sealed class FramePresenter(DrawListPlayer player)
         Raylib.BeginDrawing();
         player.Play(Next);
         beforeShowing?.Invoke();
-        Raylib.EndDrawing();
+        // EndDrawing without its poll (and its timing and F12 screenshot): the
+        // loop polls right after, through its own input.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
         (shown, Next) = (Next, shown);
         shownAt = now;
         anyShown = true;
