@@ -78,6 +78,9 @@ internal sealed class SceneRenderer
             case ProgressBar bar:
                 BarPainter.Draw(canvas, bar);
                 break;
+            case SplitBar bar:
+                SplitBarPainter.Draw(canvas, bar);
+                break;
             case Choice choice:
                 choices.Draw(choice, router.Hovered == choice);
                 break;

@@ -4,8 +4,8 @@ using KuisKata.Quiz;
 
 namespace KuisKata.Statistics;
 
-/// The statistics screen: the player's numbers, and a bar for each block of 25
-/// levels with how its solved levels went, and the result to copy and share.
+/// The statistics screen: the player's numbers, and for each block of 25 levels a
+/// bar split by how its solved levels went, and the result to copy and share.
 public sealed class StatsScreen(ComponentContext context) : Component(context), IStartup
 {
     public Label solved;
@@ -14,7 +14,7 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
     public Label longestRun;
     public Label daysPlayed;
     public Label timePlayed;
-    public ProgressBar[] blockBars = [];
+    public SplitBar[] blockBars = [];
     public Label[] blockCounts = [];
 
     public const string CopiedNote = "Hasil disalin. Tempel di obrolan mana pun.";
@@ -36,10 +36,9 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
         for (int i = 0; i < blockBars.Length && i < Summary.Blocks.Count; i++)
         {
             var block = Summary.Blocks[i];
-            blockBars[i].Value = block.Solved / (float)block.Size;
+            blockBars[i].Set(block.Size, block.FirstTry, block.WithWrongTries, block.WithHints, block.Unknown);
             // A block with nothing solved yet shows its empty bar alone.
-            blockCounts[i].Text = block.Solved == 0 ? "" : Number($"{block.FirstTry} · {block.WithWrongTries} · {block.WithHints}")
-                + (block.Unknown > 0 ? Number($" · {block.Unknown}?") : "");
+            blockCounts[i].Text = block.Solved == 0 ? "" : Number($"{block.Solved}");
         }
     }
 

@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using KuisKata.Host.Input;
 using KuisKata.Host.Stats;
 using KuisKata.Platform;
@@ -39,10 +40,19 @@ public sealed class StatsScreenTests
         string Text(string name) => game.Scene.Get<Label>(name).Text;
         Assert.Equal(["6 / 233", "2", "2", "2", "2", "1 j 01 m"],
             new[] { "solved", "firstTry", "currentRun", "longestRun", "daysPlayed", "timePlayed" }.Select(t => Text(t + ".value")));
-        Assert.Equal("2 · 1 · 1 · 2?", Text("block0.counts"));
+        // The first block's bar: two on the first try, one after a wrong try, one with a hint, two before the record.
+        Assert.Equal((25, 2, 1, 1, 2), Parts(game.Scene.Get<SplitBar>("block0.bar")));
+        Assert.Equal((25, 0, 0, 0, 0), Parts(game.Scene.Get<SplitBar>("block1.bar")));
+        Assert.Equal((8, 0, 0, 0, 0), Parts(game.Scene.Get<SplitBar>("block9.bar")));
+        // Drawn as the track, then a piece of each part's colour in order, as long together as six of 25.
+        var bar = game.Scene.Get<SplitBar>("block0.bar");
+        var pieces = DrawnShapes.Within(game.Host.DrawList, bar.Bounds).Skip(1).ToList();
+        var theme = Themes.Light;
+        Assert.Equal([theme.PartFirst, theme.PartSecond, theme.PartThird, theme.PartPlain], pieces.Select(p => p.Color));
+        Assert.Equal(bar.Bounds.Width * 6 / 25, pieces[^1].Area.X + pieces[^1].Area.Width - pieces[0].Area.X, 1.5);
+        Assert.Equal("6", Text("block0.counts"));
         Assert.Equal("", Text("block1.counts"));
         Assert.Equal("226–233", Text("block9.range"));
-        Assert.Equal(6 / 25f, game.Scene.Get<ProgressBar>("block0.bar").Value);
 
         Assert.Equal("", Text("copied"));
         game.Key(InputKey.C, ctrl: true);
@@ -53,6 +63,9 @@ public sealed class StatsScreenTests
         game.Key(InputKey.Escape);
         Assert.Equal(Screens.Menu, game.Scene.Name);
     }
+
+    private static (int, int, int, int, int) Parts(SplitBar bar) =>
+        (bar.Whole, bar.Part(SplitBarPart.First), bar.Part(SplitBarPart.Second), bar.Part(SplitBarPart.Third), bar.Part(SplitBarPart.Plain));
 
     /// A block's square follows the share of its known solves that went on the first try.
     public static TheoryData<int, int, int, int, string> Blocks => new()
