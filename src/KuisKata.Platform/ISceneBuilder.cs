@@ -25,6 +25,8 @@ public interface ISceneBuilder
 
     SplitBar SplitBar(string name, Rect bounds, ScreenObject? parent = null);
 
+    ColumnChart Chart(string name, Rect bounds, ScreenObject? parent = null);
+
     InputField Field(string name, Rect bounds, string placeholder = "", ScreenObject? parent = null);
 
     KeyHint KeyHint(string name, Rect bounds, Shortcut shortcut, string text, ScreenObject? parent = null);

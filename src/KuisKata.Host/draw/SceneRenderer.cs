@@ -81,6 +81,9 @@ internal sealed class SceneRenderer
             case SplitBar bar:
                 SplitBarPainter.Draw(canvas, bar);
                 break;
+            case ColumnChart chart:
+                ColumnChartPainter.Draw(canvas, chart);
+                break;
             case Choice choice:
                 choices.Draw(choice, router.Hovered == choice);
                 break;

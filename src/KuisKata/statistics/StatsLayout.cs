@@ -40,6 +40,7 @@ internal static class StatsLayout
         screen.timePlayed = Tile(b, root, "timePlayed", 2, 1, "waktu main");
 
         var bottom = Blocks(b, root, screen, 282, s);
+        bottom = PerDay(b, root, screen, bottom + 10, s);
 
         var copyTop = MathF.Max(640, bottom + 10);
         var copy = b.Button("copy", new Rect(75, copyTop, 300, 56), "Salin hasil", ButtonStyle.Primary, Shortcut.Copy, root);
@@ -68,7 +69,7 @@ internal static class StatsLayout
         int legendRows = PartNames.Length / legendColumns;
         var legendRow = 20 * s;
         var legendHeight = legendRows * legendRow;
-        var rowHeight = 20 * s + 6;
+        var rowHeight = 18 * s + 6;
         var height = Inset + legendHeight + 6 + rows * rowHeight + Inset / 2;
         var card = b.Panel("blocks", new Rect(CardX, top, CardWidth, height), PanelStyle.Card, root);
 
@@ -103,6 +104,31 @@ internal static class StatsLayout
             screen.blockCounts[i] = b.Label($"block{i}.counts", new Rect(barX + barWidth + 4, y, countWidth, rowHeight - 4), TextStyle.Small, "", card);
         }
 
+        return top + height;
+    }
+
+    /// The card of the last four weeks: how many levels were solved in them, and a
+    /// column for each day, today at the right. Returns the card's bottom.
+    private static float PerDay(ISceneBuilder b, ScreenObject root, StatsScreen screen, float top, float s)
+    {
+        const float ChartHeight = 48;
+        var lineHeight = 20 * s;
+        var axisHeight = 18 * s;
+        var height = Inset + lineHeight + 4 + ChartHeight + 4 + axisHeight + Inset / 2;
+        var card = b.Panel("days", new Rect(CardX, top, CardWidth, height), PanelStyle.Card, root);
+        var inner = CardWidth - 2 * Inset;
+        var x = CardX + Inset;
+        var y = top + Inset;
+        screen.perDayTotal = b.Label("days.total", new Rect(x, y, inner, lineHeight), TextStyle.Small, "", card);
+        y += lineHeight + 4;
+        screen.perDay = b.Chart("days.chart", new Rect(x, y, inner, ChartHeight), card);
+        y += ChartHeight + 4;
+        // Each as wide as its words, at its end of the chart.
+        var earliest = "4 minggu lalu";
+        var today = "hari ini";
+        b.Label("days.first", new Rect(x, y, (earliest.Length * 7 + 8) * s, axisHeight), TextStyle.Small, earliest, card);
+        var todayWidth = (today.Length * 7 + 8) * s;
+        b.Label("days.last", new Rect(x + inner - todayWidth, y, todayWidth, axisHeight), TextStyle.Small, today, card);
         return top + height;
     }
 

@@ -16,6 +16,8 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
     public Label timePlayed;
     public SplitBar[] blockBars = [];
     public Label[] blockCounts = [];
+    public ColumnChart perDay;
+    public Label perDayTotal;
 
     public const string CopiedNote = "Hasil disalin. Tempel di obrolan mana pun.";
 
@@ -40,6 +42,9 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
             // A block with nothing solved yet shows its empty bar alone.
             blockCounts[i].Text = block.Solved == 0 ? "" : Number($"{block.Solved}");
         }
+
+        perDay.Set(Summary.SolvedPerDay);
+        perDayTotal.Text = Number($"{Summary.SolvedPerDay.Sum()} level selesai dalam 4 minggu terakhir");
     }
 
     /// "45 m", "2 j 05 m": hours and minutes, as a clock in Indonesian reads them.

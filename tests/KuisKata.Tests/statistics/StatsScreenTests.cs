@@ -64,6 +64,43 @@ public sealed class StatsScreenTests
         Assert.Equal(Screens.Menu, game.Scene.Name);
     }
 
+    [Fact]
+    public void EachDayOfTheLastFourWeeksIsAColumnOfTheLevelsSolvedOnItWithTodayAtTheRight()
+    {
+        var answers = LevelCatalogue.Answers();
+        var world = new AdWorld();
+        var game = world.Open(1, record: new PlayRecord(clock));
+        // Four weeks and a day before the last day played: outside the chart.
+        game.Submit(answers[0]);
+        clock.Advance(TimeSpan.FromDays(2));
+        game.Submit(answers[1]);
+        clock.Advance(TimeSpan.FromDays(24));
+        game.Submit("salah");
+        game.Submit(answers[2]);
+        world.WatchHintVideo(game);
+        game.Submit(answers[3]);
+        clock.Advance(TimeSpan.FromDays(3));
+        game.Submit(answers[4]);
+
+        game.Key(InputKey.Escape);
+        game.Key(InputKey.F3);
+
+        var chart = game.Scene.Get<ColumnChart>("days.chart");
+        var perDay = new int[StatsSummary.ChartDays];
+        (perDay[0], perDay[24], perDay[27]) = (1, 2, 1);
+        Assert.Equal(perDay, chart.Values);
+        Assert.Equal(2, chart.Max);
+        Assert.Equal("4 level selesai dalam 4 minggu terakhir", game.Scene.Get<Label>("days.total").Text);
+
+        // A column for each day with a solve, in its place; the tallest reaches the chart's top.
+        var step = chart.Bounds.Width / StatsSummary.ChartDays;
+        var columns = DrawnShapes.Within(game.Host.DrawList, chart.Bounds).Where(c => c.Color == Themes.Light.Primary).ToList();
+        Assert.Equal([0, 24, 27], columns.Select(c => (int)((c.Area.X - chart.Bounds.X) / step)));
+        Assert.Equal(chart.Bounds.Y, columns[1].Area.Y, 0.5);
+        Assert.Equal(columns[0].Area.Height, columns[2].Area.Height, 0.5);
+        Assert.InRange(columns[0].Area.Height, columns[1].Area.Height / 2 - 2, columns[1].Area.Height / 2);
+    }
+
     private static (int, int, int, int, int) Parts(SplitBar bar) =>
         (bar.Whole, bar.Part(SplitBarPart.First), bar.Part(SplitBarPart.Second), bar.Part(SplitBarPart.Third), bar.Part(SplitBarPart.Plain));
 
