@@ -41,10 +41,12 @@ internal static class StatsLayout
 
         var bottom = Blocks(b, root, screen, 282, s);
         bottom = PerDay(b, root, screen, bottom + 10, s);
+        screen.typicalTime = b.Label("typicalTime", new Rect(CardX, bottom + 6, CardWidth, 22 * s), TextStyle.Small, "", root);
+        bottom += 6 + 22 * s;
 
         var copyTop = MathF.Max(640, bottom + 10);
         var copy = b.Button("copy", new Rect(75, copyTop, 300, 56), "Salin hasil", ButtonStyle.Primary, Shortcut.Copy, root);
-        var copied = b.Label("copied", new Rect(25, copyTop + 60, 400, 26 * s), TextStyle.Small, "", root);
+        var copied = b.Label("copied", new Rect(25, copyTop + 60, 400, 20 * s + 4), TextStyle.Small, "", root);
         copy.Bind(() =>
         {
             screen.copy();
@@ -69,7 +71,7 @@ internal static class StatsLayout
         int legendRows = PartNames.Length / legendColumns;
         var legendRow = 20 * s;
         var legendHeight = legendRows * legendRow;
-        var rowHeight = 18 * s + 6;
+        var rowHeight = 18 * s + 4;
         var height = Inset + legendHeight + 6 + rows * rowHeight + Inset / 2;
         var card = b.Panel("blocks", new Rect(CardX, top, CardWidth, height), PanelStyle.Card, root);
 
@@ -111,18 +113,19 @@ internal static class StatsLayout
     /// column for each day, today at the right. Returns the card's bottom.
     private static float PerDay(ISceneBuilder b, ScreenObject root, StatsScreen screen, float top, float s)
     {
-        const float ChartHeight = 48;
+        // Larger text takes a little of the chart's height.
+        var chartHeight = 48 - 16 * (s - 1);
         var lineHeight = 20 * s;
         var axisHeight = 18 * s;
-        var height = Inset + lineHeight + 4 + ChartHeight + 4 + axisHeight + Inset / 2;
+        var height = Inset + lineHeight + 4 + chartHeight + 4 + axisHeight + Inset / 2;
         var card = b.Panel("days", new Rect(CardX, top, CardWidth, height), PanelStyle.Card, root);
         var inner = CardWidth - 2 * Inset;
         var x = CardX + Inset;
         var y = top + Inset;
         screen.perDayTotal = b.Label("days.total", new Rect(x, y, inner, lineHeight), TextStyle.Small, "", card);
         y += lineHeight + 4;
-        screen.perDay = b.Chart("days.chart", new Rect(x, y, inner, ChartHeight), card);
-        y += ChartHeight + 4;
+        screen.perDay = b.Chart("days.chart", new Rect(x, y, inner, chartHeight), card);
+        y += chartHeight + 4;
         // Each as wide as its words, at its end of the chart.
         var earliest = "4 minggu lalu";
         var today = "hari ini";

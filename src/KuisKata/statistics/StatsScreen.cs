@@ -18,6 +18,7 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
     public Label[] blockCounts = [];
     public ColumnChart perDay;
     public Label perDayTotal;
+    public Label typicalTime;
 
     public const string CopiedNote = "Hasil disalin. Tempel di obrolan mana pun.";
 
@@ -45,6 +46,8 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
 
         perDay.Set(Summary.SolvedPerDay);
         perDayTotal.Text = Number($"{Summary.SolvedPerDay.Sum()} level selesai dalam 4 minggu terakhir");
+        // Levels kept from before first sights were recorded have no time: no line rather than a made-up one.
+        typicalTime.Text = Summary.TypicalTimeToSolve is { } typical ? $"Biasanya {InWords(typical)} per level" : "";
     }
 
     /// "45 m", "2 j 05 m": hours and minutes, as a clock in Indonesian reads them.
@@ -52,6 +55,20 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
     {
         long minutes = (long)(Math.Max(0, seconds) / 60);
         return minutes < 60 ? Number($"{minutes} m") : Number($"{minutes / 60} j {minutes % 60:00} m");
+    }
+
+    /// "kurang dari 1 menit", "12 menit", "2 jam 5 menit", "3 hari": a time as a player says it.
+    public static string InWords(TimeSpan time)
+    {
+        long minutes = (long)Math.Max(0, time.TotalMinutes);
+        return minutes switch
+        {
+            < 1 => "kurang dari 1 menit",
+            < 60 => Number($"{minutes} menit"),
+            < 48 * 60 when minutes % 60 == 0 => Number($"{minutes / 60} jam"),
+            < 48 * 60 => Number($"{minutes / 60} jam {minutes % 60} menit"),
+            _ => Number($"{minutes / (24 * 60)} hari"),
+        };
     }
 
     private static string Number(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -25,9 +25,11 @@ public readonly record struct LevelBlock(int First, int Last, int FirstTry, int 
 /// The progress and the record read together: the progress says which levels are
 /// solved, the record how. A level the record does not know was solved is unknown,
 /// never first-try. SolvedPerDay counts the levels solved on each of the last
-/// <see cref="ChartDays"/> local days, oldest first, today last.
+/// <see cref="ChartDays"/> local days, oldest first, today last. TypicalTimeToSolve
+/// is the median of the solved levels' times from first sight to solve, null when
+/// the record saw both ends of none.
 public sealed record StatsSummary(int Solved, int FirstTry, int CurrentRun, int LongestRun, int DaysPlayed, double SecondsPlayed,
-    IReadOnlyList<LevelBlock> Blocks, IReadOnlyList<int> SolvedPerDay)
+    IReadOnlyList<LevelBlock> Blocks, IReadOnlyList<int> SolvedPerDay, TimeSpan? TypicalTimeToSolve)
 {
     public const int BlockSize = 25;
 
@@ -50,7 +52,23 @@ public sealed record StatsSummary(int Solved, int FirstTry, int CurrentRun, int 
         }
 
         return new StatsSummary(progress.Solved, blocks.Sum(b => b.FirstTry), record.CurrentRun, record.LongestRun,
-            record.DaysPlayed.Count, record.SecondsPlayed, blocks, PerDay(record));
+            record.DaysPlayed.Count, record.SecondsPlayed, blocks, PerDay(record), Median(progress, record));
+    }
+
+    // The median, not the mean: a level left on screen overnight says little of how long levels take.
+    private static TimeSpan? Median(Progress progress, IPlayRecord record)
+    {
+        var times = Enumerable.Range(1, Math.Min(progress.Solved, Progress.Levels))
+            .Select(level => record.Level(level).TimeToSolve)
+            .OfType<TimeSpan>()
+            .Order()
+            .ToList();
+        return times.Count switch
+        {
+            0 => null,
+            var n when n % 2 == 1 => times[n / 2],
+            var n => times[n / 2 - 1] + (times[n / 2] - times[n / 2 - 1]) / 2,
+        };
     }
 
     private static int[] PerDay(IPlayRecord record)

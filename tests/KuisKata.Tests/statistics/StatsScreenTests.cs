@@ -5,6 +5,7 @@ using KuisKata.Platform;
 using KuisKata.Quiz;
 using KuisKata.Screen;
 using KuisKata.Statistics;
+using KuisKata.Tests.Host.Store;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Statistics;
@@ -100,6 +101,87 @@ public sealed class StatsScreenTests
         Assert.Equal(columns[0].Area.Height, columns[2].Area.Height, 0.5);
         Assert.InRange(columns[0].Area.Height, columns[1].Area.Height / 2 - 2, columns[1].Area.Height / 2);
     }
+
+    [Fact]
+    public void ALevelsTimeRunsFromItsFirstSightToItsSolveAndTheScreenShowsTheMedian()
+    {
+        var answers = LevelCatalogue.Answers();
+        var record = new PlayRecord(clock);
+        var world = new AdWorld();
+        var game = world.Open(1, record: record);
+        game.Host.Frames(1);
+        // Each level's time: two minutes with a wrong try, ten with a hint, a night, four, and half a minute.
+        var waits = new[] { TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(10), TimeSpan.FromDays(1), TimeSpan.FromMinutes(4), TimeSpan.FromSeconds(30) };
+        for (int i = 0; i < waits.Length; i++)
+        {
+            clock.Advance(waits[i]);
+            if (i == 0)
+            {
+                game.Submit("salah");
+            }
+
+            if (i == 1)
+            {
+                world.WatchHintVideo(game);
+            }
+
+            game.Submit(answers[i]);
+            // Past the solved level's moment on screen, to the next one in play.
+            game.Host.Frames(90);
+        }
+
+        for (int i = 0; i < waits.Length; i++)
+        {
+            Assert.Equal(waits[i].TotalSeconds, record.Level(i + 1).TimeToSolve!.Value.TotalSeconds, 0.1);
+        }
+
+        // Time played is the time on the game screen, a far smaller thing.
+        Assert.InRange(record.SecondsPlayed, 1, 60);
+        Assert.Null(record.Level(6).TimeToSolve);
+
+        game.Key(InputKey.Escape);
+        game.Key(InputKey.F3);
+
+        var summary = game.Scene.GetComponent<StatsScreen>().Summary;
+        Assert.Equal(4, summary.TypicalTimeToSolve!.Value.TotalMinutes, 0.01);
+        Assert.Equal("Biasanya 4 menit per level", game.Scene.Get<Label>("typicalTime").Text);
+    }
+
+    [Fact]
+    public void LevelsTheRecordDidNotSeeFromFirstSightToSolveHaveNoTimeAndTheScreenNoLineForIt()
+    {
+        var answers = LevelCatalogue.Answers();
+        var world = new AdWorld();
+        // Levels 1 to 4 solved before the record was kept; level 5 seen, not solved, by a version that kept no first sights.
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.Data);
+        File.WriteAllText(temp.In(StatsFile.FileName), """{"levels": {"5": {"wrongTries": 1, "seconds": 40}}}""");
+        using var record = StatsFile.Open(temp.Data, new ListLog(), clock);
+        var game = world.Open(5, record: record);
+        clock.Advance(TimeSpan.FromMinutes(3));
+        game.Submit(answers[4]);
+        game.Host.Frames(90);
+
+        Assert.Equal(default, record.Level(4));
+        Assert.NotNull(record.Level(5).SolvedAt);
+        Assert.Null(record.Level(5).TimeToSolve);
+
+        game.Key(InputKey.Escape);
+        game.Key(InputKey.F3);
+        Assert.Null(game.Scene.GetComponent<StatsScreen>().Summary.TypicalTimeToSolve);
+        Assert.Equal("", game.Scene.Get<Label>("typicalTime").Text);
+    }
+
+    public static TheoryData<double, string> Times => new()
+    {
+        { 0, "kurang dari 1 menit" }, { 59.9, "kurang dari 1 menit" }, { 60, "1 menit" }, { 3599, "59 menit" }, { 3600, "1 jam" },
+        { 3660, "1 jam 1 menit" }, { 48 * 3600 - 60, "47 jam 59 menit" }, { 48 * 3600, "2 hari" }, { 1e9, "11574 hari" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Times))]
+    public void ALevelsTimeReadsInWords(double seconds, string shown) =>
+        Assert.Equal(shown, StatsScreen.InWords(TimeSpan.FromSeconds(seconds)));
 
     private static (int, int, int, int, int) Parts(SplitBar bar) =>
         (bar.Whole, bar.Part(SplitBarPart.First), bar.Part(SplitBarPart.Second), bar.Part(SplitBarPart.Third), bar.Part(SplitBarPart.Plain));
