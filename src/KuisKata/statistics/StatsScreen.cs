@@ -4,8 +4,9 @@ using KuisKata.Quiz;
 
 namespace KuisKata.Statistics;
 
-/// The statistics screen: the player's numbers, and for each block of 25 levels a
-/// bar split by how its solved levels went, and the result to copy and share.
+/// The statistics screen: the player's numbers; for each block of 25 levels a bar
+/// split by how its solved levels went; the levels solved on each of the last four
+/// weeks' days; how long a level usually takes; and the result to copy and share.
 public sealed class StatsScreen(ComponentContext context) : Component(context), IStartup
 {
     public Label solved;
