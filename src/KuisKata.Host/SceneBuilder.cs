@@ -38,6 +38,12 @@ internal sealed class SceneBuilder : ISceneBuilder
     public ProgressBar Bar(string name, Rect bounds, ScreenObject? parent = null) =>
         Add(new ProgressBar(name, bounds, parent));
 
+    public SplitBar SplitBar(string name, Rect bounds, ScreenObject? parent = null) =>
+        Add(new SplitBar(name, bounds, parent));
+
+    public ColumnChart Chart(string name, Rect bounds, ScreenObject? parent = null) =>
+        Add(new ColumnChart(name, bounds, parent));
+
     public Choice Choice(string name, Rect bounds, string label, ScreenObject? parent = null) =>
         Add(new Choice(name, bounds, label, parent));
 

@@ -23,6 +23,10 @@ public interface ISceneBuilder
 
     ProgressBar Bar(string name, Rect bounds, ScreenObject? parent = null);
 
+    SplitBar SplitBar(string name, Rect bounds, ScreenObject? parent = null);
+
+    ColumnChart Chart(string name, Rect bounds, ScreenObject? parent = null);
+
     InputField Field(string name, Rect bounds, string placeholder = "", ScreenObject? parent = null);
 
     KeyHint KeyHint(string name, Rect bounds, Shortcut shortcut, string text, ScreenObject? parent = null);

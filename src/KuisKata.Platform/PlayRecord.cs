@@ -2,10 +2,17 @@ namespace KuisKata.Platform;
 
 /// One level as the record has it: the wrong tries and the letters hints revealed
 /// on it, the seconds it was on screen before it was solved, and the day it was
-/// solved (null while it is not, or when it was solved before the record was kept).
-public readonly record struct LevelRecord(int WrongTries, int Revealed, int Seconds, DateOnly? SolvedOn)
+/// solved (null while it is not, or when it was solved before the record was kept);
+/// and the instants it was first shown and solved, where the record saw them.
+public readonly record struct LevelRecord(int WrongTries, int Revealed, int Seconds, DateOnly? SolvedOn,
+    DateTimeOffset? FirstViewed = null, DateTimeOffset? SolvedAt = null)
 {
     public bool FirstTry => WrongTries == 0 && Revealed == 0;
+
+    /// From the first sight of the level to its solve, breaks and other levels
+    /// between them included; null when either end was not seen, never zero for "not known".
+    public TimeSpan? TimeToSolve =>
+        SolvedOn is not null && FirstViewed is { } viewed && SolvedAt is { } solved && solved >= viewed ? solved - viewed : null;
 }
 
 /// The player's record, kept between runs from what the game screen tells as it
@@ -33,7 +40,8 @@ public interface IPlayRecord
 
     void Revealed(int level);
 
-    /// The game was played for these seconds more, with this unsolved level on screen (0: none).
+    /// The game was played for these seconds more, with this unsolved level on screen (0: none);
+    /// a level never seen before is first seen as those seconds began.
     void Viewed(int level, float seconds);
 
     void Solved(int level);

@@ -78,6 +78,12 @@ internal sealed class SceneRenderer
             case ProgressBar bar:
                 BarPainter.Draw(canvas, bar);
                 break;
+            case SplitBar bar:
+                SplitBarPainter.Draw(canvas, bar);
+                break;
+            case ColumnChart chart:
+                ColumnChartPainter.Draw(canvas, chart);
+                break;
             case Choice choice:
                 choices.Draw(choice, router.Hovered == choice);
                 break;

@@ -81,6 +81,13 @@ internal sealed class Theme
     public required Rgba Track { get; init; }
     public required Rgba DarkTrack { get; init; }
 
+    /// A split bar's parts on a card, in their order (the statistics' blocks: first
+    /// try, after wrong tries, with hints), and its plain last part (solved before the record).
+    public required Rgba PartFirst { get; init; }
+    public required Rgba PartSecond { get; init; }
+    public required Rgba PartThird { get; init; }
+    public required Rgba PartPlain { get; init; }
+
     /// Whether the paper is drawn in one flat colour with no bubbles on it.
     public bool Plain { get; init; }
 

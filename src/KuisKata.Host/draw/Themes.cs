@@ -74,8 +74,12 @@ internal static class Themes
         Dark = Pick(look, C(0x1B282E, 0xF2), C(0x0B1518, 0xF2), C(0x000000)),
         DarkDeep = Pick(look, C(0x121C21), C(0x060C0E), C(0x000000)),
         DarkEdge = Pick(look, C(0xFFFFFF, 0x30), C(0xFFFFFF, 0x40), C(0xFFFFFF)),
-        Track = Pick(look, C(0xDDEAE7), C(0x2A444B), C(0x404040)),
+        Track = Pick(look, C(0xDDEAE7), C(0x35535B), C(0x404040)),
         DarkTrack = Pick(look, C(0xFFFFFF, 0x30), C(0xFFFFFF, 0x30), C(0x808080)),
+        PartFirst = Pick(look, C(0x1F7A70), C(0x5CC6B6), C(0xFFE500)),
+        PartSecond = Pick(look, C(0xA87200), C(0xF5C96B), C(0x00E5FF)),
+        PartThird = Pick(look, C(0x8E4FB0), C(0xD7A6F5), C(0xFF7DFF)),
+        PartPlain = Pick(look, C(0x74827F), C(0x9AAAAD), C(0x9A9A9A)),
     };
 
     private static Rgba Pick(int look, Rgba light, Rgba dark, Rgba highContrast) =>

@@ -119,8 +119,9 @@ public class PlayRecord : IPlayRecord
 
     public void Solved(int level)
     {
+        var now = time.GetUtcNow();
         var today = Today;
-        Change(level, r => r.SolvedOn is null ? r with { SolvedOn = today } : r);
+        Change(level, r => r.SolvedOn is null ? r with { SolvedOn = today, SolvedAt = now } : r);
     }
 
     public void Viewed(int level, float seconds)
@@ -134,15 +135,24 @@ public class PlayRecord : IPlayRecord
         lock (gate)
         {
             secondsPlayed += seconds;
+            bool firstSight = false;
             if (Known(level) && levels.GetValueOrDefault(level) is { SolvedOn: null } r)
             {
+                // A level a file kept from before first sights were recorded has been seen
+                // already: its time, not known, is left unknown rather than started now.
+                if (r is { FirstViewed: null, Seconds: 0, WrongTries: 0, Revealed: 0 } && !this.onScreen.ContainsKey(level))
+                {
+                    r = r with { FirstViewed = time.GetUtcNow() - TimeSpan.FromSeconds(seconds) };
+                    firstSight = true;
+                }
+
                 // Whole seconds are kept; the fractions add up in memory.
                 var onScreen = this.onScreen.GetValueOrDefault(level, r.Seconds) + seconds;
                 this.onScreen[level] = onScreen;
                 levels[level] = r with { Seconds = (int)Math.Min(int.MaxValue, onScreen) };
             }
 
-            save = MarkToday() | (secondsPlayed - secondsSaved >= SecondsBetweenSaves);
+            save = MarkToday() | firstSight | (secondsPlayed - secondsSaved >= SecondsBetweenSaves);
             if (save)
             {
                 secondsSaved = secondsPlayed;

@@ -13,6 +13,10 @@ internal static class StatsJson
 {
     private const string DateFormat = "yyyy-MM-dd";
 
+    // An instant in UTC to the millisecond, "2024-01-01T12:00:00.5Z"; an offset other than Z is read too.
+    private const string InstantFormat = "yyyy-MM-dd'T'HH:mm:ss.FFF'Z'";
+    private const string InstantRead = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK";
+
     // No level takes more tries, letters or seconds than this; a larger count is someone's edit.
     private const int MaxCount = 1_000_000_000;
 
@@ -30,8 +34,7 @@ internal static class StatsJson
             {
                 if (LevelNumber(key) is { } level && node is JsonObject entry)
                 {
-                    levels[level] = new LevelRecord(Count(entry, "wrongTries"), Count(entry, "revealed"), Count(entry, "seconds"),
-                        Date(entry["solvedOn"]));
+                    levels[level] = Level(entry);
                 }
             }
         }
@@ -66,14 +69,9 @@ internal static class StatsJson
             entry["wrongTries"] = record.WrongTries;
             entry["revealed"] = record.Revealed;
             entry["seconds"] = record.Seconds;
-            if (record.SolvedOn is { } day)
-            {
-                entry["solvedOn"] = day.ToString(DateFormat, CultureInfo.InvariantCulture);
-            }
-            else
-            {
-                entry.Remove("solvedOn");
-            }
+            Optional(entry, "solvedOn", record.SolvedOn?.ToString(DateFormat, CultureInfo.InvariantCulture));
+            Optional(entry, "firstViewed", record.FirstViewed?.UtcDateTime.ToString(InstantFormat, CultureInfo.InvariantCulture));
+            Optional(entry, "solvedAt", record.SolvedAt?.UtcDateTime.ToString(InstantFormat, CultureInfo.InvariantCulture));
 
             levels[key] = entry;
         }
@@ -86,6 +84,32 @@ internal static class StatsJson
         return JsonFileText.Write(root);
     }
 
+    /// A level's entry. A solve's instant needs its day; a first sight after the solve is no first sight.
+    private static LevelRecord Level(JsonObject entry)
+    {
+        var solvedOn = Date(entry["solvedOn"]);
+        var solvedAt = solvedOn is null ? null : Instant(entry["solvedAt"]);
+        var firstViewed = Instant(entry["firstViewed"]);
+        if (firstViewed > solvedAt)
+        {
+            firstViewed = null;
+        }
+
+        return new LevelRecord(Count(entry, "wrongTries"), Count(entry, "revealed"), Count(entry, "seconds"), solvedOn, firstViewed, solvedAt);
+    }
+
+    private static void Optional(JsonObject entry, string key, string? value)
+    {
+        if (value is null)
+        {
+            entry.Remove(key);
+        }
+        else
+        {
+            entry[key] = value;
+        }
+    }
+
     /// "7", never "07", "+7" or " 7": one level has one key.
     private static int? LevelNumber(string key) =>
         int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level)
@@ -93,6 +117,10 @@ internal static class StatsJson
         && string.Equals(key, level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) ? level : null;
 
     private static int Count(JsonObject entry, string key) => Math.Clamp(JsonFileText.Whole(entry, key) ?? 0, 0, MaxCount);
+
+    private static DateTimeOffset? Instant(JsonNode? node) =>
+        DateTimeOffset.TryParseExact(JsonFileText.Text(node), InstantRead, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal,
+            out var instant) ? instant.ToUniversalTime() : null;
 
     private static DateOnly? Date(JsonNode? node) =>
         DateOnly.TryParseExact(JsonFileText.Text(node), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)

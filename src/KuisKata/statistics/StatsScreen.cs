@@ -4,8 +4,9 @@ using KuisKata.Quiz;
 
 namespace KuisKata.Statistics;
 
-/// The statistics screen: the player's numbers, and a bar for each block of 25
-/// levels with how its solved levels went, and the result to copy and share.
+/// The statistics screen: the player's numbers; for each block of 25 levels a bar
+/// split by how its solved levels went; the levels solved on each of the last four
+/// weeks' days; how long a level usually takes; and the result to copy and share.
 public sealed class StatsScreen(ComponentContext context) : Component(context), IStartup
 {
     public Label solved;
@@ -14,8 +15,11 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
     public Label longestRun;
     public Label daysPlayed;
     public Label timePlayed;
-    public ProgressBar[] blockBars = [];
+    public SplitBar[] blockBars = [];
     public Label[] blockCounts = [];
+    public ColumnChart perDay;
+    public Label perDayTotal;
+    public Label typicalTime;
 
     public const string CopiedNote = "Hasil disalin. Tempel di obrolan mana pun.";
 
@@ -36,11 +40,15 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
         for (int i = 0; i < blockBars.Length && i < Summary.Blocks.Count; i++)
         {
             var block = Summary.Blocks[i];
-            blockBars[i].Value = block.Solved / (float)block.Size;
+            blockBars[i].Set(block.Size, block.FirstTry, block.WithWrongTries, block.WithHints, block.Unknown);
             // A block with nothing solved yet shows its empty bar alone.
-            blockCounts[i].Text = block.Solved == 0 ? "" : Number($"{block.FirstTry} · {block.WithWrongTries} · {block.WithHints}")
-                + (block.Unknown > 0 ? Number($" · {block.Unknown}?") : "");
+            blockCounts[i].Text = block.Solved == 0 ? "" : Number($"{block.Solved}");
         }
+
+        perDay.Set(Summary.SolvedPerDay);
+        perDayTotal.Text = Number($"{Summary.SolvedPerDay.Sum()} level selesai dalam 4 minggu terakhir");
+        // Levels kept from before first sights were recorded have no time: no line rather than a made-up one.
+        typicalTime.Text = Summary.TypicalTimeToSolve is { } typical ? $"Biasanya {InWords(typical)} per level" : "";
     }
 
     /// "45 m", "2 j 05 m": hours and minutes, as a clock in Indonesian reads them.
@@ -48,6 +56,20 @@ public sealed class StatsScreen(ComponentContext context) : Component(context), 
     {
         long minutes = (long)(Math.Max(0, seconds) / 60);
         return minutes < 60 ? Number($"{minutes} m") : Number($"{minutes / 60} j {minutes % 60:00} m");
+    }
+
+    /// "kurang dari 1 menit", "12 menit", "2 jam 5 menit", "3 hari": a time as a player says it.
+    public static string InWords(TimeSpan time)
+    {
+        long minutes = (long)Math.Max(0, time.TotalMinutes);
+        return minutes switch
+        {
+            < 1 => "kurang dari 1 menit",
+            < 60 => Number($"{minutes} menit"),
+            < 48 * 60 when minutes % 60 == 0 => Number($"{minutes / 60} jam"),
+            < 48 * 60 => Number($"{minutes / 60} jam {minutes % 60} menit"),
+            _ => Number($"{minutes / (24 * 60)} hari"),
+        };
     }
 
     private static string Number(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

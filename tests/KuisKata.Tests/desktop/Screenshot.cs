@@ -1,3 +1,4 @@
+using KuisKata.Host.Draw;
 using KuisKata.Platform;
 
 namespace KuisKata.Tests.Desktop;
@@ -75,6 +76,13 @@ internal sealed class Screenshot(Png png)
     {
         var (r, g, b) = png[x, y];
         return r > 140 && g < 110 && b < 110;
+    });
+
+    /// Pixels in the design rectangle of about the colour.
+    public int PixelsOf(Rect area, Rgba colour) => Count(area, (x, y) =>
+    {
+        var (r, g, b) = png[x, y];
+        return Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) < 30;
     });
 
     private int Count(Rect area, Func<int, int, bool> counts)

@@ -1,5 +1,6 @@
 using KuisKata.Host.Input;
 using KuisKata.Host.Settings;
+using KuisKata.Host.Stats;
 using KuisKata.Platform;
 using KuisKata.Screen;
 using KuisKata.Tests.Support;
@@ -13,7 +14,7 @@ public class LargeTextTests
 {
     // Each screen in each state a player meets it.
     private static readonly string[] AllViews =
-        ["menu", "howto", "game", "game.wrong", "game.solved", "game.message", "game.ending", "levels", "settings", "settings.confirm", "stats", "diagnostics"];
+        ["menu", "howto", "game", "game.wrong", "game.solved", "game.message", "game.ending", "levels", "settings", "settings.confirm", "stats", "stats.copied", "diagnostics"];
 
     public static TheoryData<string> Views => new(AllViews);
 
@@ -111,8 +112,16 @@ public class LargeTextTests
             store.SetInt(StoredLevel.Key, view == "game.ending" ? 233 : 5);
         }
 
+        // The statistics with every line they can show: the solved levels each with its time.
+        var record = new PlayRecord();
+        for (int level = 1; level < 5; level++)
+        {
+            record.Viewed(level, 30);
+            record.Solved(level);
+        }
+
         var game = new GameScreen(store, scene == "howto" ? Screens.Menu : scene,
-            settings: new UnsavedSettings(GameSettings.Defaults with { TextSize = textSize }));
+            settings: new UnsavedSettings(GameSettings.Defaults with { TextSize = textSize }), record: record);
         game.Host.Frames(1);
         switch (view)
         {
@@ -130,6 +139,9 @@ public class LargeTextTests
                 break;
             case "settings.confirm":
                 game.Click("restart");
+                break;
+            case "stats.copied":
+                game.Click("copy");
                 break;
         }
 

@@ -6,7 +6,8 @@ using KuisKata.Tests.Support;
 namespace KuisKata.Tests.Quiz;
 
 /// The record is kept from what the game tells as it is played: tries, hints and
-/// time per level, and the day, and it is there again after a restart.
+/// time per level (on screen, and from first sight to solve), and the day, and it
+/// is there again after a restart.
 public sealed class PlayRecordTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -32,6 +33,7 @@ public sealed class PlayRecordTests : IDisposable
             game.Submit("bukan");
             game.Submit(answers[1]);
             game.Host.Frames(120);
+            clock.Advance(TimeSpan.FromMinutes(5));
             game.Submit(answers[2]);
             // Moving back to a solved level and away again adds nothing to it.
             game.Press(game.Previous);
@@ -45,6 +47,9 @@ public sealed class PlayRecordTests : IDisposable
         Assert.Equal((1, 2, day), (reread.Level(2).WrongTries, reread.Level(2).Revealed, reread.Level(2).SolvedOn));
         Assert.True(reread.Level(3).FirstTry);
         Assert.InRange(reread.Level(3).Seconds, 2, 3);
+        // From its first sight to its solve, whatever the game screen's clock says of the seconds on screen.
+        Assert.InRange(reread.Level(3).TimeToSolve!.Value.TotalSeconds, 300, 301);
+        Assert.Null(reread.Level(4).TimeToSolve);
         Assert.Null(reread.Level(4).SolvedOn);
         Assert.Equal([day], reread.DaysPlayed);
         Assert.Equal(1, reread.CurrentRun);

@@ -87,6 +87,12 @@ public class ThemeContrastTests
         yield return ("the caret", t.PrimaryInk, card, Edge);
         yield return ("an empty slot's bar", t.TileSlot, [t.Tile], Edge);
         yield return ("a progress bar's fill", t.Primary, [t.Track], Edge);
+        foreach (var part in Enum.GetValues<SplitBarPart>())
+        {
+            yield return ($"a split bar's {part} part on its card and its track", SplitBarPainter.ColorOf(t, part), [t.Card, t.Track], Edge);
+        }
+
+        yield return ("a column of a chart on its card", t.Primary, card, Edge);
         yield return ("a progress bar's fill on a dark surface", t.Light, [.. dark.Select(d => Contrast.Over(t.DarkTrack, d))], Edge);
         yield return ("the note under the field", t.Error, paper, Text);
         yield return ("a wrong answer's outline", t.Error, card, Edge);

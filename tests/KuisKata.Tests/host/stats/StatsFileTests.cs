@@ -62,6 +62,54 @@ public sealed class StatsFileTests : IDisposable
         Assert.False(File.Exists(temp.In("stats.json.corrupt")), "a readable file is used in place");
     }
 
+    /// Level 3's instants of first sight and solve, as a file may hold them, and the time between them the game makes of it.
+    public static TheoryData<string, string, string> InstantFields => new()
+    {
+        { "both, in UTC", "'firstViewed': '2023-12-30T10:00:00Z', 'solvedAt': '2023-12-30T10:05:30.5Z'",
+            "viewed 2023-12-30T10:00:00.0000000+00:00, solved 2023-12-30T10:05:30.5000000+00:00, took 00:05:30.5000000" },
+        { "an offset other than UTC", "'firstViewed': '2023-12-30T17:00:00+07:00', 'solvedAt': '2023-12-30T10:01:00Z'",
+            "viewed 2023-12-30T10:00:00.0000000+00:00, solved 2023-12-30T10:01:00.0000000+00:00, took 00:01:00" },
+        { "an older file, with neither", "'seconds': 40", "viewed -, solved -, took -" },
+        { "a first sight after its solve", "'firstViewed': '2023-12-30T11:00:00Z', 'solvedAt': '2023-12-30T10:00:00Z'",
+            "viewed -, solved 2023-12-30T10:00:00.0000000+00:00, took -" },
+        { "the same instant", "'firstViewed': '2023-12-30T10:00:00Z', 'solvedAt': '2023-12-30T10:00:00Z'",
+            "viewed 2023-12-30T10:00:00.0000000+00:00, solved 2023-12-30T10:00:00.0000000+00:00, took 00:00:00" },
+        { "wrong types", "'firstViewed': 1703930400, 'solvedAt': {'at': '2023-12-30T10:00:00Z'}", "viewed -, solved -, took -" },
+        { "negative", "'firstViewed': -5, 'solvedAt': '-0001-12-30T10:00:00Z'", "viewed -, solved -, took -" },
+        { "huge", "'firstViewed': 1e400, 'solvedAt': '99999-12-30T10:00:00Z'", "viewed -, solved -, took -" },
+        { "past the last instant once in UTC", "'firstViewed': '2023-12-30T10:00:00Z', 'solvedAt': '9999-12-31T23:00:00-05:00'",
+            "viewed 2023-12-30T10:00:00.0000000+00:00, solved -, took -" },
+        { "no instants at all", "'firstViewed': '2023-12-30', 'solvedAt': 'yesterday'", "viewed -, solved -, took -" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InstantFields))]
+    public void ALevelsTimeComesFromBothInstantsInItsFileAndIsWrittenBackAsRead(string name, string fields, string expected)
+    {
+        // The fields are written with ' for " to keep the table readable.
+        File.WriteAllText(StatsPath, "{\"levels\": {\"3\": {\"solvedOn\": \"2023-12-30\", " + fields.Replace('\'', '"') + "}}}");
+
+        using (var stats = StatsFile.Open(temp.Data, log, clock))
+        {
+            Assert.True(expected == Instants(stats.Level(3)), $"{name}: read {Instants(stats.Level(3))}");
+            // Any change writes the whole record again.
+            stats.WrongTry(5);
+        }
+
+        using var reread = StatsFile.Open(temp.Data, log, clock);
+        Assert.True(expected == Instants(reread.Level(3)), $"{name}: written back as {Instants(reread.Level(3))}");
+    }
+
+    [Fact]
+    public void ASolveInstantWithoutItsDayIsNoSolve()
+    {
+        File.WriteAllText(StatsPath, """{"levels": {"3": {"firstViewed": "2023-12-30T10:00:00Z", "solvedAt": "2023-12-30T10:05:00Z"}}}""");
+
+        using var stats = StatsFile.Open(temp.Data, log, clock);
+
+        Assert.Equal("viewed 2023-12-30T10:00:00.0000000+00:00, solved -, took -", Instants(stats.Level(3)));
+    }
+
     [Theory(Timeout = 30_000)]
     [MemberData(nameof(UnusableFile.Kinds), MemberType = typeof(UnusableFile))]
     public async Task AnUnusableFileStartsAnEmptyRecordIsMovedAsideAndLeavesProgressAndSettingsAlone(string kind)
@@ -170,6 +218,8 @@ public sealed class StatsFileTests : IDisposable
                 ["revealed"] = int.MaxValue,
                 ["seconds"] = int.MaxValue,
                 ["solvedOn"] = "2024-01-01",
+                ["firstViewed"] = "2023-12-31T23:59:59.999Z",
+                ["solvedAt"] = "2024-01-01T23:59:59.999Z",
             };
         }
 
@@ -180,8 +230,12 @@ public sealed class StatsFileTests : IDisposable
         Assert.Equal(PlayRecord.MaxDays, reread.DaysPlayed.Count);
         Assert.Equal((PlayRecord.MaxDays + 50, PlayRecord.MaxDays + 50), (reread.CurrentRun, reread.LongestRun));
         Assert.Equal(1_000_000_000, reread.Level(233).WrongTries);
+        Assert.Equal(TimeSpan.FromDays(1), reread.Level(233).TimeToSolve);
         Assert.InRange(new FileInfo(StatsPath).Length, 1, 300 * 1024);
     }
+
+    private static string Instants(LevelRecord r) => string.Create(CultureInfo.InvariantCulture,
+        $"viewed {r.FirstViewed?.ToString("o", CultureInfo.InvariantCulture) ?? "-"}, solved {r.SolvedAt?.ToString("o", CultureInfo.InvariantCulture) ?? "-"}, took {r.TimeToSolve?.ToString() ?? "-"}");
 
     private static string Describe(IPlayRecord stats, int level = 3)
     {
