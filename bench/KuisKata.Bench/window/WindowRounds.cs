@@ -199,8 +199,8 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
 
         progress.WriteLine($"minimised: {BuiltPrograms.Bare.Name}, {span.TotalSeconds} s shown and {span.TotalSeconds} s minimised");
         var bare = MinimisedCpu.Measure(BuiltPrograms.Bare, span, scratch);
-        progress.WriteLine($"minimised: {BuiltPrograms.Game.Name}");
-        var game = MinimisedCpu.Measure(BuiltPrograms.Game, span, scratch);
+        progress.WriteLine($"minimised: {BuiltPrograms.Player.Name}");
+        var game = MinimisedCpu.Measure(BuiltPrograms.Player, span, scratch);
         var how = game.Minimised && bare.Minimised ? "minimised" : "hidden";
         if (how == "hidden")
         {
@@ -222,9 +222,9 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
 
     private void Unfocused(Table table, TimeSpan span)
     {
-        progress.WriteLine($"unfocused: {BuiltPrograms.Bare.Name}, then {BuiltPrograms.Game.Name}, {span.TotalSeconds} s focused and {span.TotalSeconds} s beside a focused window");
-        var bare = UnfocusedCpu.Measure(BuiltPrograms.Bare, BuiltPrograms.Game, span, scratch);
-        var game = UnfocusedCpu.Measure(BuiltPrograms.Game, BuiltPrograms.Bare, span, scratch);
+        progress.WriteLine($"unfocused: {BuiltPrograms.Bare.Name}, then {BuiltPrograms.Player.Name}, {span.TotalSeconds} s focused and {span.TotalSeconds} s beside a focused window");
+        var bare = UnfocusedCpu.Measure(BuiltPrograms.Bare, BuiltPrograms.Player, span, scratch);
+        var game = UnfocusedCpu.Measure(BuiltPrograms.Player, BuiltPrograms.Bare, span, scratch);
         var seconds = options.MinimisedSeconds;
         table.Add(WindowTable.Versus($"CPU a minute, focused, game screen (from {seconds} s)", game.FocusedCpuPerMinute,
             [bare.FocusedCpuPerMinute, null, null], PerMinute));
