@@ -63,6 +63,7 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         }
 
         Minimised(table);
+        Field(table);
         foreach (var failure in Failures)
         {
             table.Note(failure);
@@ -218,6 +219,20 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         minimisedRow[^1] = Table.Verdict(how == "minimised" ? game.MinimisedCpuPerMinute <= MinimisedGoalSeconds : null);
         table.Add(minimisedRow);
         Unfocused(table, span);
+    }
+
+    private void Field(Table table)
+    {
+        var missing = OperatingSystem.IsLinux() ? FieldRounds.Missing : "Linux only";
+        if (missing is not null || !OperatingSystem.IsLinux())
+        {
+            table.Add(WindowTable.Alone("key to screen and CPU with the caret blinking", $"n/a ({missing})"));
+            return;
+        }
+
+        var rounds = new FieldRounds(options, scratch, progress);
+        rounds.Measure(table);
+        Failures.AddRange(rounds.Failures);
     }
 
     private void Unfocused(Table table, TimeSpan span)
