@@ -43,8 +43,14 @@ internal sealed class FieldRounds(BenchOptions options, Scratch scratch, TextWri
             table.Note($"machine load after the loaded key rounds ({options.Busy} busy processes): {MachineLoad.Now()}");
         }
 
+        table.Note(socket
+            ? "key to screen: the field's pixels read through the X socket (XGetImage, about 0.25 ms a read), as the server shares no memory here"
+            : "key to screen: the field's pixels read through shared memory (MIT-SHM)");
         Cpu(table, display);
     }
+
+    /// Whether any run read its pixels through the socket.
+    private bool socket;
 
     private Dictionary<WindowProgram, Taken> Rounds(XDisplay display, Random random, string label)
     {
@@ -56,9 +62,10 @@ internal sealed class FieldRounds(BenchOptions options, Scratch scratch, TextWri
             foreach (var program in round % 2 == 0 ? programs : programs.Reverse())
             {
                 progress.WriteLine($"key to screen, round {round + 1}/{options.Rounds}{label}: {program.Name}");
-                var (ms, lost) = Again(program, () => KeyToScreen.Measure(program, options.KeySamples, random, display, scratch));
+                var (ms, lost, shared) = Again(program, () => KeyToScreen.Measure(program, options.KeySamples, random, display, scratch));
                 taken[program].Ms.AddRange(ms);
                 taken[program].Lost += lost;
+                socket |= !shared;
             }
         }
 

@@ -30,8 +30,26 @@ internal static partial class KeyToScreen
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
 
     /// <paramref name="samples"/> times in milliseconds; a key whose pixels never
-    /// changed within two seconds counts in <c>Lost</c> instead.
-    public static (List<double> Ms, int Lost) Measure(WindowProgram program, int samples, Random random, XDisplay display, Scratch scratch)
+    /// changed within two seconds counts in <c>Lost</c> instead; <c>Shared</c> when
+    /// the pixels were read through shared memory.
+    public static (List<double> Ms, int Lost, bool Shared) Measure(WindowProgram program, int samples, Random random, XDisplay display, Scratch scratch)
+    {
+        // The kernel may let a sleep run on by 50 µs, a fifth of the reading's step;
+        // this thread's sleeps end within 10 µs while it measures.
+        var slack = Prctl(GetTimerSlack, 0, 0, 0, 0);
+        _ = Prctl(SetTimerSlack, 10_000, 0, 0, 0);
+        try
+        {
+            return Keys(program, samples, random, display, scratch);
+        }
+        finally
+        {
+            _ = Prctl(SetTimerSlack, (nuint)Math.Max(slack, 1), 0, 0, 0);
+        }
+    }
+
+    private static (List<double> Ms, int Lost, bool Shared) Keys(WindowProgram program, int samples, Random random, XDisplay display,
+        Scratch scratch)
     {
         using var window = FocusedWindow.Start(program, display, scratch);
         var (x, y, width, height) = window.FieldPixels(display);
@@ -67,7 +85,7 @@ internal static partial class KeyToScreen
             throw new InvalidOperationException($"{program.Name} ended while it was measured:\n{window.Running.Said()}");
         }
 
-        return (ms, lost);
+        return (ms, lost, field.Shared);
     }
 
     /// Milliseconds from the press to the field's change, or null if it never changed.
@@ -78,9 +96,18 @@ internal static partial class KeyToScreen
         var pressed = Stopwatch.GetTimestamp();
         var released = false;
         double? taken = null;
+        var next = pressed;
         while (taken is null && Stopwatch.GetElapsedTime(pressed) < Patience)
         {
-            _ = Sleep(PollMicroseconds);
+            // A read every quarter of a millisecond, counted from the press; a read
+            // a whole step late starts the count again rather than reading twice at once.
+            next = Math.Max(next + (Stopwatch.Frequency * PollMicroseconds / 1_000_000), Stopwatch.GetTimestamp());
+            var wait = (next - Stopwatch.GetTimestamp()) * 1_000_000 / Stopwatch.Frequency;
+            if (wait > 0)
+            {
+                _ = Sleep((uint)wait);
+            }
+
             if (field.ChangedColumns() > CaretColumns)
             {
                 taken = Stopwatch.GetElapsedTime(pressed).TotalMilliseconds;
@@ -107,6 +134,12 @@ internal static partial class KeyToScreen
         return taken;
     }
 
+    private const int SetTimerSlack = 29;
+    private const int GetTimerSlack = 30;
+
     [LibraryImport("libc", EntryPoint = "usleep")]
     private static partial int Sleep(uint microseconds);
+
+    [LibraryImport("libc", EntryPoint = "prctl")]
+    private static partial int Prctl(int option, nuint a, nuint b, nuint c, nuint d);
 }

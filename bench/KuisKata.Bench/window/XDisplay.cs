@@ -64,18 +64,33 @@ internal sealed unsafe class XDisplay : IDisposable
             : throw new InvalidOperationException($"no window {window}");
     }
 
-    /// The pixels of a rectangle of <paramref name="window"/>, read into one image again and again.
+    /// The pixels of a rectangle of <paramref name="window"/>, read into one image
+    /// again and again: through shared memory where the server offers it.
     public WindowPixels Watch(nuint window, int x, int y, int width, int height)
     {
+        if (SharedImage.Make(this, display, window, width, height) is { } shared)
+        {
+            return new WindowPixels(() => shared.Read(window, x, y), shared.Image, shared);
+        }
+
         var image = XGetImage(display, window, x, y, (uint)width, (uint)height, AllPlanes, ZPixmap);
-        return image is not null ? new WindowPixels(this, window, x, y, image) : throw new InvalidOperationException($"cannot read window {window}");
+        return image is not null
+            ? new WindowPixels(() => XGetSubImage(display, window, x, y, (uint)width, (uint)height, AllPlanes, ZPixmap, image, 0, 0) is not null,
+                image, null)
+            : throw new InvalidOperationException($"cannot read window {window}");
+    }
+
+    /// X errors seen so far, on any connection of the bench's.
+    public int Errors => Volatile.Read(ref errors);
+
+    /// Waits for the server to have done all asked of it, and returns <see cref="Errors"/> then.
+    public int Synced()
+    {
+        _ = XSync(display, 0);
+        return Errors;
     }
 
     public void Dispose() => _ = XCloseDisplay(display);
-
-    /// Refills <paramref name="image"/> from the screen; false when the window could not be read.
-    internal bool Read(nuint window, int x, int y, XImage* image) =>
-        XGetSubImage(display, window, x, y, (uint)image->Width, (uint)image->Height, AllPlanes, ZPixmap, image, 0, 0) is not null;
 
     private static string? Loaded(nint xtst)
     {
@@ -83,8 +98,14 @@ internal sealed unsafe class XDisplay : IDisposable
         return null;
     }
 
+    private static int errors;
+
     [UnmanagedCallersOnly]
-    private static int IgnoreError(nint display, nint error) => 0;
+    private static int IgnoreError(nint display, nint error)
+    {
+        Interlocked.Increment(ref errors);
+        return 0;
+    }
 
     // The head of Xlib's XImage, as far as the bench reads it.
     [StructLayout(LayoutKind.Sequential)]
@@ -146,22 +167,21 @@ internal sealed unsafe class XDisplay : IDisposable
 [SupportedOSPlatform("linux")]
 internal sealed unsafe class WindowPixels : IDisposable
 {
-    private readonly XDisplay display;
-    private readonly nuint window;
-    private readonly int x;
-    private readonly int y;
+    private readonly Func<bool> read;
     private readonly XDisplay.XImage* image;
+    private readonly SharedImage? shared;
     private readonly byte[] reference;
 
-    internal WindowPixels(XDisplay display, nuint window, int x, int y, XDisplay.XImage* image)
+    internal WindowPixels(Func<bool> read, XDisplay.XImage* image, SharedImage? shared)
     {
-        this.display = display;
-        this.window = window;
-        this.x = x;
-        this.y = y;
+        this.read = read;
         this.image = image;
+        this.shared = shared;
         reference = new byte[image->BytesPerLine * image->Height];
     }
+
+    /// Whether the pixels come through shared memory rather than the socket.
+    public bool Shared => shared is not null;
 
     /// Reads the rectangle and keeps it as what later readings are held against.
     public void KeepAsReference()
@@ -201,13 +221,23 @@ internal sealed unsafe class WindowPixels : IDisposable
         return right < 0 ? 0 : right - left + 1;
     }
 
-    public void Dispose() => _ = XDisplay.XDestroyImage(image);
+    public void Dispose()
+    {
+        if (shared is not null)
+        {
+            shared.Dispose();
+        }
+        else
+        {
+            _ = XDisplay.XDestroyImage(image);
+        }
+    }
 
     private void Read()
     {
-        if (!display.Read(window, x, y, image))
+        if (!read())
         {
-            throw new InvalidOperationException($"window {window} could not be read: it closed or left the screen");
+            throw new InvalidOperationException("the window could not be read: it closed or left the screen");
         }
     }
 }
