@@ -27,6 +27,12 @@ internal sealed record BenchOptions
     /// How long the CPU is read shown and then minimised; scaled to a minute.
     public int MinimisedSeconds { get; init; } = 10;
 
+    /// Keys pressed into each window program in each round of the key-to-screen rows.
+    public int KeySamples { get; init; } = 30;
+
+    /// How long the CPU is read with the caret blinking and then minimised.
+    public int CaretSeconds { get; init; } = 20;
+
     public static readonly BenchOptions Quick = new()
     {
         Rounds = 1,
@@ -40,15 +46,19 @@ internal sealed record BenchOptions
         Publish = false,
         Busy = 2,
         MinimisedSeconds = 1,
+        KeySamples = 6,
+        CaretSeconds = 1,
     };
 
     public const string Usage = """
-        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--busy N] [--minimised-seconds N] [--log-frames N] [--no-window] [--no-publish] [--no-headless]
-          --quick                 1 round of 30 window frames, 2 busy processes, 1 s minimised, short headless runs, no published builds
+        KuisKata.Bench [--quick] [--rounds N] [--frames N] [--busy N] [--minimised-seconds N] [--key-samples N] [--caret-seconds N] [--log-frames N] [--no-window] [--no-publish] [--no-headless]
+          --quick                 1 round of 30 window frames, 2 busy processes, 1 s minimised, 6 keys, 1 s caret, short headless runs, no published builds
           --rounds N              rounds of the window programs, each run in turn (default 5)
           --frames N              frames per window run (default 600)
           --busy N                busy background processes in the loaded rounds, 0 for none (default half the cores)
           --minimised-seconds N   seconds the CPU is read shown and minimised (default 10)
+          --key-samples N         keys pressed into each program a round for key to screen (default 30)
+          --caret-seconds N       seconds the CPU is read with the caret blinking and minimised (default 20)
           --log-frames N          frames of the log at speed (default 2000000)
           --no-window             only the headless figures
           --no-publish            leave out the ReadyToRun and NativeAOT builds
@@ -85,6 +95,12 @@ internal sealed record BenchOptions
                     break;
                 case "--minimised-seconds" when Number(args, ++i) is { } n:
                     options = options with { MinimisedSeconds = n };
+                    break;
+                case "--key-samples" when Number(args, ++i) is { } n:
+                    options = options with { KeySamples = n };
+                    break;
+                case "--caret-seconds" when Number(args, ++i) is { } n:
+                    options = options with { CaretSeconds = n };
                     break;
                 case "--log-frames" when Number(args, ++i) is { } n:
                     options = options with { LogFrames = n };

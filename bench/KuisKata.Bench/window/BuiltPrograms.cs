@@ -11,6 +11,11 @@ internal static class BuiltPrograms
 {
     public static WindowProgram Game { get; } = new("game", Launcher("KuisKata.GameDriver"), IsGame: true);
 
+    /// The game's own program, as a player starts it. The driver's hooks keep the
+    /// game at its focused pace whatever becomes of its window, so the rows that
+    /// minimise it or take its focus away run this one; it writes no figures.
+    public static WindowProgram Player { get; } = new("game", Launcher("KuisKata.Desktop"), IsGame: true) { Reports = false };
+
     /// Raylib-cs with no window flags: the reference the game is held to.
     public static WindowProgram Bare { get; } = new("bare Raylib-cs window", Launcher("KuisKata.BareWindow"), IsGame: false);
 

@@ -54,7 +54,7 @@ internal static class MinimisedCpu
     }
 
     /// True when it was minimised, false when it had to be unmapped.
-    private static bool Minimise(int pid, string window)
+    internal static bool Minimise(int pid, string window)
     {
         Tool.Run("xdotool", "windowminimize", window);
         for (var i = 0; i < 20; i++)
@@ -77,11 +77,14 @@ internal static class MinimisedCpu
         return status == 0 ? said.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null;
     }
 
-    internal static double CpuPerMinute(int pid, TimeSpan span)
+    internal static double CpuPerMinute(int pid, TimeSpan span) => CpuSeconds(pid, span) * 60 / span.TotalSeconds;
+
+    /// The CPU seconds the process used over the next <paramref name="span"/>.
+    internal static double CpuSeconds(int pid, TimeSpan span)
     {
         var before = CpuTicks(pid);
         Thread.Sleep(span);
-        return (CpuTicks(pid) - before) / TicksPerSecond * 60 / span.TotalSeconds;
+        return (CpuTicks(pid) - before) / TicksPerSecond;
     }
 
     /// utime plus stime of every thread, from /proc/PID/stat (in clock ticks, 100 a second).

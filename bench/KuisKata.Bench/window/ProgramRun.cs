@@ -23,6 +23,9 @@ internal sealed record WindowProgram(string Name, string Executable, bool IsGame
     public const int SavedLevel = 37;
 
     private const string ProgressKey = "keyLevel";
+
+    /// Whether it writes its figures at exit: the game's own program has no option for it.
+    public bool Reports { get; init; } = true;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     /// Runs it for <paramref name="frames"/> frames on <paramref name="scene"/> (the
@@ -72,7 +75,7 @@ internal sealed record WindowProgram(string Name, string Executable, bool IsGame
         };
         var frameCount = frames.ToString(CultureInfo.InvariantCulture);
         string[] args = IsGame
-            ? ["--scene", scene, "--frames", frameCount, "--data-dir", SavedData(Path.GetDirectoryName(figures)!), "--report-figures", figures]
+            ? ["--scene", scene, "--frames", frameCount, "--data-dir", SavedData(Path.GetDirectoryName(figures)!), .. Reports ? ["--report-figures", figures] : Array.Empty<string>()]
             : [frameCount, figures, .. BareArgs];
         foreach (var arg in args)
         {

@@ -8,10 +8,17 @@ namespace KuisKata.Bench.Window;
 /// where another window manager runs, twm finds it and leaves at once.
 internal sealed class SpareWindowManager : IDisposable
 {
+    // twm's own fonts ("variable") come only with X's 75 and 100 dpi fonts, and
+    // without them it leaves at once; "fixed" is among the base fonts.
     private const string Config = """
         RandomPlacement
         UsePPosition "on"
         NoTitle
+        TitleFont "fixed"
+        ResizeFont "fixed"
+        MenuFont "fixed"
+        IconFont "fixed"
+        IconManagerFont "fixed"
         """;
 
     private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(500);

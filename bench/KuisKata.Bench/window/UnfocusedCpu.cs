@@ -34,7 +34,7 @@ internal static class UnfocusedCpu
         return new UnfocusedFigures(focused, unfocused);
     }
 
-    private static void Focus(string window)
+    internal static void Focus(string window)
     {
         var (status, said) = Tool.Run("xdotool", "windowfocus", "--sync", window);
         if (status != 0)

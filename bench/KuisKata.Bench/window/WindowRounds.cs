@@ -63,6 +63,7 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         }
 
         Minimised(table);
+        Field(table);
         foreach (var failure in Failures)
         {
             table.Note(failure);
@@ -199,8 +200,8 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
 
         progress.WriteLine($"minimised: {BuiltPrograms.Bare.Name}, {span.TotalSeconds} s shown and {span.TotalSeconds} s minimised");
         var bare = MinimisedCpu.Measure(BuiltPrograms.Bare, span, scratch);
-        progress.WriteLine($"minimised: {BuiltPrograms.Game.Name}");
-        var game = MinimisedCpu.Measure(BuiltPrograms.Game, span, scratch);
+        progress.WriteLine($"minimised: {BuiltPrograms.Player.Name}");
+        var game = MinimisedCpu.Measure(BuiltPrograms.Player, span, scratch);
         var how = game.Minimised && bare.Minimised ? "minimised" : "hidden";
         if (how == "hidden")
         {
@@ -220,11 +221,25 @@ internal sealed class WindowRounds(BenchOptions options, Scratch scratch, TextWr
         Unfocused(table, span);
     }
 
+    private void Field(Table table)
+    {
+        var missing = OperatingSystem.IsLinux() ? FieldRounds.Missing : "Linux only";
+        if (missing is not null || !OperatingSystem.IsLinux())
+        {
+            table.Add(WindowTable.Alone("key to screen and CPU with the caret blinking", $"n/a ({missing})"));
+            return;
+        }
+
+        var rounds = new FieldRounds(options, scratch, progress);
+        rounds.Measure(table);
+        Failures.AddRange(rounds.Failures);
+    }
+
     private void Unfocused(Table table, TimeSpan span)
     {
-        progress.WriteLine($"unfocused: {BuiltPrograms.Bare.Name}, then {BuiltPrograms.Game.Name}, {span.TotalSeconds} s focused and {span.TotalSeconds} s beside a focused window");
-        var bare = UnfocusedCpu.Measure(BuiltPrograms.Bare, BuiltPrograms.Game, span, scratch);
-        var game = UnfocusedCpu.Measure(BuiltPrograms.Game, BuiltPrograms.Bare, span, scratch);
+        progress.WriteLine($"unfocused: {BuiltPrograms.Bare.Name}, then {BuiltPrograms.Player.Name}, {span.TotalSeconds} s focused and {span.TotalSeconds} s beside a focused window");
+        var bare = UnfocusedCpu.Measure(BuiltPrograms.Bare, BuiltPrograms.Player, span, scratch);
+        var game = UnfocusedCpu.Measure(BuiltPrograms.Player, BuiltPrograms.Bare, span, scratch);
         var seconds = options.MinimisedSeconds;
         table.Add(WindowTable.Versus($"CPU a minute, focused, game screen (from {seconds} s)", game.FocusedCpuPerMinute,
             [bare.FocusedCpuPerMinute, null, null], PerMinute));
