@@ -56,7 +56,11 @@ internal sealed class GameLoop : IDisposable
     /// Whether the loop ended because the window was closed.
     public bool Closed => raylibInput.CloseRequested;
 
-    public void Dispose() => raylibInput.Dispose();
+    public void Dispose()
+    {
+        raylibInput.Dispose();
+        presenter.Dispose();
+    }
 
     public void Run(int? frameLimit)
     {
@@ -107,7 +111,7 @@ internal sealed class GameLoop : IDisposable
             UpdateCursor();
             // Minimised or hidden, nothing is drawn; shown again, the whole picture is.
             var pace = Pace();
-            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived);
+            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived, whole: lettersArrived);
             wasHidden = pace == FramePace.Hidden;
             raylibInput.Drain();
             window.FrameEnded(drawn);
@@ -128,9 +132,9 @@ internal sealed class GameLoop : IDisposable
     public bool SaveScreenshot(string path)
     {
         var saved = false;
-        fonts.Update(wait: true);
+        var lettersArrived = fonts.Update(wait: true);
         pipeline.Draw(View());
-        presenter.Present(always: true, () => saved = GameWindow.SaveScreenshot(path));
+        presenter.Present(always: true, whole: lettersArrived, () => saved = GameWindow.SaveScreenshot(path));
         return saved;
     }
 
