@@ -33,7 +33,7 @@ internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
     private bool holds;
 
     /// Whether this start keeps its frames so (the tuning is on and the framebuffer could be made).
-    public bool On => TuningSwitch.On && !failed;
+    public bool On => TuningSwitch.On && !failed && RaylibGl.Usable;
 
     /// Draws <paramref name="next"/> onto the screen, the kept frame holding
     /// <paramref name="shown"/> unless <paramref name="whole"/> says it must be
