@@ -26,6 +26,7 @@ internal sealed class GameLoop : IDisposable
     private readonly FrameTimer timer = new();
     private readonly RaylibInput raylibInput;
     private readonly Action poll;
+    private readonly Func<bool> arrived;
     private readonly StopRequest stop;
     private readonly IRunHooks? hooks;
     private readonly ISettings settings;
@@ -48,6 +49,7 @@ internal sealed class GameLoop : IDisposable
         measure = new FontMeasure(fonts);
         raylibInput = new RaylibInput();
         poll = raylibInput.Poll;
+        arrived = raylibInput.TakeArrived;
         presenter = new FramePresenter(new DrawListPlayer(fonts));
     }
 
@@ -123,7 +125,7 @@ internal sealed class GameLoop : IDisposable
                 break;
             }
 
-            timer.End(poll, pace);
+            timer.End(poll, arrived, pace);
             frame++;
         }
     }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using KuisKata.Desktop.App;
 using KuisKata.Platform;
 using Raylib_cs;
 
@@ -221,7 +222,13 @@ internal sealed class FontCache : IDisposable
     private Task<GlyphAtlas?> TheRest(int pixelSize)
     {
         var typeface = data!;
-        return Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full));
+        return Task.Run(() =>
+        {
+            var atlas = GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full);
+            // Ready: the loop wakes to swap it in.
+            LoopWake.Wake();
+            return atlas;
+        });
     }
 
     public Font this[int number] => number == DefaultFont ? Raylib.GetFontDefault() : fonts[number];

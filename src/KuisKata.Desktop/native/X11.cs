@@ -4,7 +4,8 @@ using System.Runtime.Versioning;
 namespace KuisKata.Desktop.Native;
 
 /// The calls into Xlib and its input extension the game makes itself, on
-/// connections of its own (raylib's window has its own inside GLFW).
+/// connections of its own (raylib's window has its own inside GLFW), and the few
+/// it makes on that one, found through the GL context, to wait for its events.
 [SupportedOSPlatform("linux")]
 internal static unsafe class X11
 {
@@ -80,6 +81,30 @@ internal static unsafe class X11
 
     [DllImport(InputLibrary)]
     public static extern int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
+
+    /// XEventsQueued's mode that reads nothing: only what Xlib has queued already.
+    public const int QueuedAlready = 0;
+
+    [DllImport(Library)]
+    public static extern int XConnectionNumber(nint display);
+
+    [DllImport(Library)]
+    public static extern int XEventsQueued(nint display, int mode);
+
+    /// The X connection of the GL context current on this thread (GLFW's, for
+    /// raylib's window), or 0 when there is none or GL is not GLX's.
+    public static nint CurrentGlxDisplay()
+    {
+        foreach (var library in (ReadOnlySpan<string>)["libGLX.so.0", "libGL.so.1"])
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glXGetCurrentDisplay", out var call))
+            {
+                return ((delegate* unmanaged<nint>)call)();
+            }
+        }
+
+        return 0;
+    }
 
     [DllImport(Library)]
     public static extern nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
