@@ -1,33 +1,45 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace KuisKata.Desktop.Native;
 
-/// Raylib's own GL calls that Raylib-cs 7.0.2 binds without their arguments (its
-/// rlBlitFramebuffer takes none), found in the raylib library Raylib-cs loaded, on
-/// every platform it runs on.
+/// The one GL call the game makes that raylib does not: glReadPixels on a part of
+/// the window's back buffer (raylib's own reads the whole screen into memory it
+/// allocates). Found in the platform's GL library, where raylib's GL comes from.
 internal static unsafe class RaylibGl
 {
-    public const int Framebuffer = 0x8D40;
-    public const int ReadFramebuffer = 0x8CA8;
-    public const int DrawFramebuffer = 0x8CA9;
-    public const int ColorBufferBit = 0x4000;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
 
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, void> Blit =
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, void>)Export("rlBlitFramebuffer");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, void*, void> Read =
+        (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Find("glReadPixels");
 
-    private static readonly delegate* unmanaged<uint, uint, void> Bind = (delegate* unmanaged<uint, uint, void>)Export("rlBindFramebuffer");
+    /// Whether the call was found.
+    public static bool Usable => Read != null;
 
-    /// Whether both calls were found.
-    public static bool Usable => Blit != null && Bind != null;
+    /// Rows counted bottom up, as GL does; RGBA, 8 bits each.
+    public static void ReadPixels(int x, int y, int width, int height, void* into) => Read(x, y, width, height, Rgba, UnsignedByte, into);
 
-    /// glBlitFramebuffer of the colour from the bound read framebuffer to the bound
-    /// draw one, nearest texel: corners (x0, y0) to (x1, y1), not included.
-    public static void BlitFramebuffer(int x0, int y0, int x1, int y1, int toX0, int toY0, int toX1, int toY1, int mask) =>
-        Blit(x0, y0, x1, y1, toX0, toY0, toX1, toY1, mask);
+    private static nint Find(string name)
+    {
+        // Linux's GL goes through GLVND's libGLX (glXGetProcAddress) or the old libGL;
+        // Windows' and macOS's export the GL 1.1 calls themselves.
+        if (NativeLibrary.TryLoad("libGLX.so.0", out var glx) && NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out var lookUp))
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* text = bytes)
+            {
+                return ((delegate* unmanaged<byte*, nint>)lookUp)(text);
+            }
+        }
 
-    public static void BindFramebuffer(uint target, uint framebuffer) => Bind(target, framebuffer);
+        foreach (var library in (ReadOnlySpan<string>)["libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])
+        {
+            if (NativeLibrary.TryLoad(library, out var gl) && NativeLibrary.TryGetExport(gl, name, out var call))
+            {
+                return call;
+            }
+        }
 
-    private static nint Export(string name) =>
-        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, name, out var call) ? call : 0;
+        return 0;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using KuisKata.Desktop.Draw;
 using KuisKata.Desktop.Native;
 using KuisKata.Host.Draw;
@@ -8,31 +9,35 @@ namespace KuisKata.Desktop.Tuning;
 /// Buys a frame that costs what changed: a typed letter or the caret's blink
 /// redraws a few hundred pixels instead of the whole screen, which under a
 /// software renderer took 12–20 ms (the gradient, the shadows, some 29,000
-/// vertices); costs a full-window framebuffer (1.4 MiB at the design size) and
-/// two copies of pixels each drawn frame. Would go if raylib kept the last frame
-/// itself, or if every screen drew cheaply enough without it.
+/// vertices); costs a texture the size of the window (1.4 MiB at the design size)
+/// and two copies of pixels each drawn frame. Would go if raylib kept the last
+/// frame itself, or if every screen drew cheaply enough without it.
 ///
 /// After a swap the window's back buffer holds nothing to build on, so the last
-/// frame is kept whole in a framebuffer of its own. A frame that changed in part
-/// starts as a copy of it, is drawn over only where the list changed
-/// (<see cref="FrameChanges"/>), each command there clipped to that area, and that
-/// area is copied back. All the drawing still happens on the window's own back
-/// buffer, in its pixel format: a renderer may blend a texture's format with
-/// other rounding (Mesa's llvmpipe was one off in the red of a few shadow pixels),
-/// and copies change no pixel, so the picture is the one the whole list gives. The
-/// very first frame is drawn as before, so the window opens as quickly as without it.
+/// frame is kept whole in a texture. A frame that changed in part starts as a
+/// copy of it, is drawn over only where the list changed (<see cref="FrameChanges"/>),
+/// each command there clipped to that area, and that area is read back into the
+/// texture. All the drawing happens on the window's own back buffer, in its pixel
+/// format: a renderer may blend in a texture's format with other rounding (Mesa's
+/// llvmpipe was one off in the red of some shadow pixels), and copies change no
+/// pixel. The texture goes onto the screen without blending (blended, the fringes'
+/// alpha below one would darken it; under llvmpipe, unblended is also a plain copy
+/// that compiles no code), and comes back by glReadPixels in strips, as a blit's
+/// machinery cost llvmpipe some 3.5 MiB. The very first frame is drawn as before,
+/// so the window opens as quickly as without it.
 internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
 {
-    private uint framebuffer;
-    private uint texture;
-    private int width;
-    private int height;
+    /// Rows read back at a time: the buffer stays small whatever the window's size.
+    private const int StripRows = 32;
+
+    private Texture2D texture;
+    private byte[] strip = [];
     private bool failed;
 
-    /// Whether the framebuffer holds the list last shown.
+    /// Whether the texture holds the list last shown.
     private bool holds;
 
-    /// Whether this start keeps its frames so (the tuning is on and the framebuffer could be made).
+    /// Whether this start keeps its frames so (the tuning is on and the texture could be made).
     public bool On => TuningSwitch.On && !failed && RaylibGl.Usable;
 
     /// Draws <paramref name="next"/> onto the screen, the kept frame holding
@@ -40,11 +45,11 @@ internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
     /// drawn whole again (the fonts changed). Between BeginDrawing and EndDrawing.
     public void Show(DrawList shown, DrawList next, bool whole)
     {
-        var renderWidth = Raylib.GetRenderWidth();
-        var renderHeight = Raylib.GetRenderHeight();
-        if (framebuffer == 0 || width != renderWidth || height != renderHeight)
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (texture.Id == 0 || texture.Width != width || texture.Height != height)
         {
-            Make(renderWidth, renderHeight);
+            Make(width, height);
             if (failed)
             {
                 player.Play(next);
@@ -60,7 +65,7 @@ internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
         }
         else
         {
-            Copy(from: framebuffer, to: 0, screen);
+            PutOnScreen();
             if (!area.IsEmpty)
             {
                 player.PlayOnly(next, area, height);
@@ -69,7 +74,7 @@ internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
 
         if (!area.IsEmpty)
         {
-            Copy(from: 0, to: framebuffer, area);
+            Keep(area);
         }
 
         holds = true;
@@ -77,51 +82,56 @@ internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
 
     public void Dispose() => Unload();
 
-    /// Copies pixels between the window's back buffer (0) and the kept frame, rows counted bottom up as GL does.
-    private void Copy(uint from, uint to, PixelArea area)
+    /// The kept frame onto the whole back buffer, texel for pixel.
+    private void PutOnScreen()
     {
         Rlgl.DrawRenderBatchActive();
-        RaylibGl.BindFramebuffer(RaylibGl.ReadFramebuffer, from);
-        RaylibGl.BindFramebuffer(RaylibGl.DrawFramebuffer, to);
-        int x0 = area.X0, y0 = height - area.Y1, x1 = area.X1, y1 = height - area.Y0;
-        RaylibGl.BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, RaylibGl.ColorBufferBit);
-        RaylibGl.BindFramebuffer(RaylibGl.Framebuffer, 0);
+        Rlgl.DisableColorBlend();
+        // The texture's rows run bottom up, as they were read: a negative height stands them upright.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
-    /// A colour texture and a framebuffer for it, with no depth buffer: nothing here tests depth.
-    private void Make(int newWidth, int newHeight)
+    /// Reads the area of the back buffer into the texture, a strip of rows at a time.
+    private void Keep(PixelArea area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var columns = area.X1 - area.X0;
+        fixed (byte* buffer = strip)
+        {
+            // GL counts rows from the bottom: the area's rows there run from height - Y1.
+            for (var row = texture.Height - area.Y1; row < texture.Height - area.Y0; row += StripRows)
+            {
+                var rows = Math.Min(StripRows, texture.Height - area.Y0 - row);
+                RaylibGl.ReadPixels(area.X0, row, columns, rows, buffer);
+                Rlgl.UpdateTexture(texture.Id, area.X0, row, columns, rows, PixelFormat.UncompressedR8G8B8A8, buffer);
+            }
+        }
+    }
+
+    private void Make(int width, int height)
     {
         Unload();
         holds = false;
-        texture = Rlgl.LoadTexture(null, newWidth, newHeight, PixelFormat.UncompressedR8G8B8A8, 1);
-        framebuffer = Rlgl.LoadFramebuffer();
-        if (texture != 0 && framebuffer != 0)
-        {
-            Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        }
-
-        if (texture == 0 || framebuffer == 0 || !Rlgl.FramebufferComplete(framebuffer))
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
         {
             failed = true;
-            Unload();
             return;
         }
 
-        (width, height) = (newWidth, newHeight);
+        texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        strip = new byte[width * StripRows * 4];
     }
 
     private void Unload()
     {
-        if (framebuffer != 0)
+        if (texture.Id != 0)
         {
-            Rlgl.UnloadFramebuffer(framebuffer);
-            framebuffer = 0;
-        }
-
-        if (texture != 0)
-        {
-            Rlgl.UnloadTexture(texture);
-            texture = 0;
+            Rlgl.UnloadTexture(texture.Id);
+            texture = default;
         }
     }
 }
