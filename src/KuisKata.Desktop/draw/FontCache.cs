@@ -222,13 +222,10 @@ internal sealed class FontCache : IDisposable
     private Task<GlyphAtlas?> TheRest(int pixelSize)
     {
         var typeface = data!;
-        return Task.Run(() =>
-        {
-            var atlas = GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full);
-            // Ready: the loop wakes to swap it in.
-            LoopWake.Wake();
-            return atlas;
-        });
+        var work = Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full));
+        // Done: the loop wakes to swap it in.
+        _ = work.ContinueWith(static _ => LoopWake.Wake(), TaskScheduler.Default);
+        return work;
     }
 
     public Font this[int number] => number == DefaultFont ? Raylib.GetFontDefault() : fonts[number];
