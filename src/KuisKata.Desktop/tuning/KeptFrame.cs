@@ -38,7 +38,7 @@ internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
     private bool holds;
 
     /// Whether this start keeps its frames so (the tuning is on and the texture could be made).
-    public bool On => TuningSwitch.On && !failed && RaylibGl.Usable;
+    public bool On => TuningSwitch.On && !failed && GlCalls.Usable;
 
     /// Draws <paramref name="next"/> onto the screen, the kept frame holding
     /// <paramref name="shown"/> unless <paramref name="whole"/> says it must be
@@ -105,7 +105,7 @@ internal sealed unsafe class KeptFrame(DrawListPlayer player) : IDisposable
             for (var row = texture.Height - area.Y1; row < texture.Height - area.Y0; row += StripRows)
             {
                 var rows = Math.Min(StripRows, texture.Height - area.Y0 - row);
-                RaylibGl.ReadPixels(area.X0, row, columns, rows, buffer);
+                GlCalls.ReadPixels(area.X0, row, columns, rows, buffer);
                 Rlgl.UpdateTexture(texture.Id, area.X0, row, columns, rows, PixelFormat.UncompressedR8G8B8A8, buffer);
             }
         }

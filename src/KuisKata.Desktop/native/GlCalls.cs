@@ -5,7 +5,7 @@ namespace KuisKata.Desktop.Native;
 /// The one GL call the game makes that raylib does not: glReadPixels on a part of
 /// the window's back buffer (raylib's own reads the whole screen into memory it
 /// allocates). Found in the platform's GL library, where raylib's GL comes from.
-internal static unsafe class RaylibGl
+internal static unsafe class GlCalls
 {
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;
