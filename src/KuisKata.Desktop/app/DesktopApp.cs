@@ -237,7 +237,7 @@ internal static class DesktopApp
         log.Line($"screen {pipeline.Current.Name}");
 
         var stop = start.Stop;
-        var loop = new GameLoop(pipeline, window, world.Sounds, fonts, stop, settings, hooks, start.Channel);
+        using var loop = new GameLoop(pipeline, window, world.Sounds, fonts, stop, settings, hooks, start.Channel);
         loop.Run(options.Frames);
         settings.Window = window.WindowedPlacement();
         var why = stop.Signal is { } signal ? $" (asked to stop by {signal})"

@@ -15,7 +15,7 @@ namespace KuisKata.Desktop.App;
 /// the script), let the pipeline run the frame and list it, play the sounds it
 /// asked for, put the list on the screen and pace. Runs on the thread that
 /// opened the window.
-internal sealed class GameLoop
+internal sealed class GameLoop : IDisposable
 {
     private readonly FramePipeline pipeline;
     private readonly GameWindow window;
@@ -26,6 +26,7 @@ internal sealed class GameLoop
     private readonly FrameTimer timer = new();
     private readonly RaylibInput raylibInput;
     private readonly Action poll;
+    private readonly Func<bool> arrived;
     private readonly StopRequest stop;
     private readonly IRunHooks? hooks;
     private readonly ISettings settings;
@@ -48,6 +49,7 @@ internal sealed class GameLoop
         measure = new FontMeasure(fonts);
         raylibInput = new RaylibInput();
         poll = raylibInput.Poll;
+        arrived = raylibInput.TakeArrived;
         presenter = new FramePresenter(new DrawListPlayer(fonts));
     }
 
@@ -55,6 +57,8 @@ internal sealed class GameLoop
 
     /// Whether the loop ended because the window was closed.
     public bool Closed => raylibInput.CloseRequested;
+
+    public void Dispose() => presenter.Dispose();
 
     public void Run(int? frameLimit)
     {
@@ -105,7 +109,7 @@ internal sealed class GameLoop
             UpdateCursor();
             // Minimised or hidden, nothing is drawn; shown again, the whole picture is.
             var pace = Pace();
-            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived);
+            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived, whole: lettersArrived);
             wasHidden = pace == FramePace.Hidden;
             // Raylib's own frame end would poll too, past the look at the clicks.
             raylibInput.Poll();
@@ -118,7 +122,7 @@ internal sealed class GameLoop
                 break;
             }
 
-            timer.End(poll, pace);
+            timer.End(poll, arrived, pace);
             frame++;
         }
     }
@@ -127,9 +131,9 @@ internal sealed class GameLoop
     public bool SaveScreenshot(string path)
     {
         var saved = false;
-        fonts.Update(wait: true);
+        var lettersArrived = fonts.Update(wait: true);
         pipeline.Draw(View());
-        presenter.Present(always: true, () => saved = GameWindow.SaveScreenshot(path));
+        presenter.Present(always: true, whole: lettersArrived, () => saved = GameWindow.SaveScreenshot(path));
         return saved;
     }
 

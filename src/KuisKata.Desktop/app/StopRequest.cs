@@ -29,6 +29,8 @@ internal sealed class StopRequest
     {
         if (Interlocked.CompareExchange(ref signal, by, null) is null)
         {
+            // The loop may be asleep between frames: it ends after the frame this starts.
+            LoopWake.Wake();
             Watch(Patience, () => true, 0, $"asked to stop by {by}, which the game did not take up within {Patience.TotalSeconds:0} s");
         }
     }

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Draw;
 
-/// Draws a list with raylib, between the frame's BeginDrawing and EndDrawing.
+/// Draws a list with raylib, between the frame's BeginDrawing and its swap.
 internal sealed class DrawListPlayer(FontCache fonts)
 {
     private readonly EdgeMesh mesh = new();
@@ -12,7 +12,15 @@ internal sealed class DrawListPlayer(FontCache fonts)
     private bool slicesChecked;
     private uint shapesTexture;
 
-    public unsafe void Play(DrawList list)
+    /// Plays the whole list onto the screen.
+    public void Play(DrawList list) => Play(list, limit: null, pixelHeight: 0);
+
+    /// Plays only where <paramref name="only"/> lies on a framebuffer
+    /// <paramref name="pixelHeight"/> pixels high: the commands that reach into it,
+    /// each clipped to it, so every pixel there is drawn as the whole list draws it.
+    public void PlayOnly(DrawList list, PixelArea only, int pixelHeight) => Play(list, only, pixelHeight);
+
+    private unsafe void Play(DrawList list, PixelArea? limit, int pixelHeight)
     {
         if (!slicesChecked)
         {
@@ -26,8 +34,19 @@ internal sealed class DrawListPlayer(FontCache fonts)
             slices?.FrameStarted();
         }
 
+        var screen = new PixelArea(0, 0, int.MaxValue, int.MaxValue);
+        if (limit is { } first)
+        {
+            Scissor(first, pixelHeight);
+        }
+
         foreach (ref readonly var c in list.Commands)
         {
+            if (limit is { } within && c.Op is not (DrawOp.Clip or DrawOp.EndClip) && !FrameChanges.Bounds(list, c, screen).Overlaps(within))
+            {
+                continue;
+            }
+
             var a = new Rectangle(c.Area.X, c.Area.Y, c.Area.Width, c.Area.Height);
             var color = ToRaylib(c.Color);
             switch (c.Op)
@@ -73,14 +92,44 @@ internal sealed class DrawListPlayer(FontCache fonts)
                     }
 
                     break;
+                case DrawOp.Clip when limit is { } only:
+                    Scissor(ClipPixels(a, pixelHeight).Intersect(only), pixelHeight);
+                    break;
                 case DrawOp.Clip:
                     Raylib.BeginScissorMode((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height);
+                    break;
+                case DrawOp.EndClip when limit is { } only:
+                    Scissor(only, pixelHeight);
                     break;
                 case DrawOp.EndClip:
                     Raylib.EndScissorMode();
                     break;
             }
         }
+
+        if (limit is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// Clips to whole pixels, top down, as GL counts them bottom up.
+    private static void Scissor(PixelArea area, int pixelHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X0, pixelHeight - area.Y1, Math.Max(0, area.X1 - area.X0), Math.Max(0, area.Y1 - area.Y0));
+    }
+
+    /// The pixels raylib's scissor mode clips the screen's drawing to.
+    private static PixelArea ClipPixels(Rectangle a, int pixelHeight)
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        int x = (int)a.X, y = (int)a.Y, width = (int)a.Width, height = (int)a.Height;
+        var left = (int)(x * scale.X);
+        var bottom = (int)(Raylib.GetScreenHeight() * scale.Y - (y + height) * scale.Y);
+        return new PixelArea(left, pixelHeight - bottom - (int)(height * scale.Y), left + (int)(width * scale.X), pixelHeight - bottom);
     }
 
     private static Color ToRaylib(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using KuisKata.Desktop.App;
 using KuisKata.Platform;
 using Raylib_cs;
 
@@ -221,7 +222,10 @@ internal sealed class FontCache : IDisposable
     private Task<GlyphAtlas?> TheRest(int pixelSize)
     {
         var typeface = data!;
-        return Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full));
+        var work = Task.Run(() => GlyphAtlas.Rasterise(typeface, pixelSize, FontCodepoints.Full));
+        // Done: the loop wakes to swap it in.
+        _ = work.ContinueWith(static _ => LoopWake.Wake(), TaskScheduler.Default);
+        return work;
     }
 
     public Font this[int number] => number == DefaultFont ? Raylib.GetFontDefault() : fonts[number];

@@ -47,6 +47,7 @@ internal sealed class RaylibInput
     // The wheel's turns since the last frame; raylib keeps only a poll's.
     private float wheel;
     private bool resized;
+    private bool arrived;
 
     // The button as the presses and releases handed on so far leave it.
     private bool leftDown;
@@ -54,6 +55,17 @@ internal sealed class RaylibInput
     /// Whether any poll so far brought the window manager's request to close the
     /// window (its close button, Alt+F4): raylib's own flag lasts one poll only.
     public bool CloseRequested { get; private set; }
+
+    /// Whether the polls since this was last asked brought what a frame must
+    /// answer at once: a key, a letter, a click, the wheel, a resize or a close
+    /// (the pointer merely moving can wait for the next frame).
+    public bool TakeArrived()
+    {
+        // A click waiting in the queue is the next frame's, whenever it came.
+        var was = arrived || buttons.Count > 0;
+        arrived = false;
+        return was;
+    }
 
     /// Whether the window's size changed in a poll since this was last asked.
     public bool TakeResized()
@@ -179,8 +191,11 @@ internal sealed class RaylibInput
             }
         }
 
-        resized |= Raylib.IsWindowResized();
-        wheel += Raylib.GetMouseWheelMove();
+        var resizedNow = Raylib.IsWindowResized();
+        var turned = Raylib.GetMouseWheelMove();
+        resized |= resizedNow;
+        wheel += turned;
+        arrived |= chars > 0 || count > 0 || keys.Count > 0 || resizedNow || turned != 0 || CloseRequested;
     }
 
     private void RaylibButtons()

@@ -34,14 +34,12 @@ internal sealed unsafe class WindowClicks
     /// thread (GLFW draws through GLX on the connection it opened the window on).
     public static WindowClicks? TryOpen()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !NativeLibrary.TryLoad(X11.Library, out _)
-            || X11.GlxFunction("glXGetCurrentDisplay") is not { } currentDisplay)
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !NativeLibrary.TryLoad(X11.Library, out _))
         {
             return null;
         }
 
-        var display = ((delegate* unmanaged<nint>)currentDisplay)();
+        var display = X11.CurrentGlxDisplay();
         return display == 0 ? null : new WindowClicks(display);
     }
 

@@ -32,7 +32,10 @@ internal sealed class InstanceChannel : IDisposable
     private readonly LocalSocket listener;
     private readonly RationedLog log;
     private readonly Thread server;
+    private const long WakeSpacingMs = 100;
+
     private int asked;
+    private long wokeAt = long.MinValue / 2;
     private int takes;
     private volatile bool closing;
 
@@ -200,7 +203,14 @@ internal sealed class InstanceChannel : IDisposable
 
         caller.Waiting = Volatile.Read(ref takes);
         caller.Deadline = Environment.TickCount64 + (long)Patience.TotalMilliseconds;
-        Interlocked.Exchange(ref asked, 1);
+        if (Interlocked.Exchange(ref asked, 1) == 0 && Environment.TickCount64 - wokeAt >= WakeSpacingMs)
+        {
+            // The loop may be asleep between frames (minimised, a tenth of a second):
+            // it takes the request now. A crowd of knocks wakes it no more often than this.
+            wokeAt = Environment.TickCount64;
+            LoopWake.Wake();
+        }
+
         return true;
     }
 

@@ -4,8 +4,8 @@ using System.Runtime.Versioning;
 namespace KuisKata.Desktop.Native;
 
 /// The calls into Xlib the game makes itself, on the connection GLFW opened the
-/// window on: to look at (never take) the events waiting there, and to hear the
-/// connection break.
+/// window on (found through the GL context): to look at (never take) the events
+/// waiting there, to wait for them, and to hear the connection break.
 [SupportedOSPlatform("linux")]
 internal static unsafe class X11
 {
@@ -19,14 +19,33 @@ internal static unsafe class X11
     [DllImport(Library)]
     public static extern int XCheckIfEvent(nint display, byte* e, delegate* unmanaged[Cdecl]<nint, byte*, nint, int> predicate, nint arg);
 
+    /// XEventsQueued's mode that reads nothing: only what Xlib has queued already.
+    public const int QueuedAlready = 0;
+
+    [DllImport(Library)]
+    public static extern int XConnectionNumber(nint display);
+
+    [DllImport(Library)]
+    public static extern int XFlush(nint display);
+
+    [DllImport(Library)]
+    public static extern int XEventsQueued(nint display, int mode);
+
+    /// The X connection of the GL context current on this thread (GLFW's, for
+    /// raylib's window), or 0 when there is none or GL is not GLX's.
+    public static nint CurrentGlxDisplay()
+    {
+        foreach (var library in (ReadOnlySpan<string>)["libGLX.so.0", "libGL.so.1"])
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glXGetCurrentDisplay", out var call))
+            {
+                return ((delegate* unmanaged<nint>)call)();
+            }
+        }
+
+        return 0;
+    }
+
     [DllImport(Library)]
     public static extern nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
-
-    /// A GLX function from the library the window's context was made with where
-    /// it is loaded (GLVND's libGLX), else from libGL.
-    public static nint? GlxFunction(string name) =>
-        (NativeLibrary.TryLoad("libGLX.so.0", out var glx) && NativeLibrary.TryGetExport(glx, name, out var function))
-        || (NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out function))
-            ? function
-            : null;
 }

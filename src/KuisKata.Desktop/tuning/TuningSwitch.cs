@@ -1,7 +1,7 @@
 namespace KuisKata.Desktop.Tuning;
 
-/// Everything in this folder makes the start quicker or the peak memory smaller
-/// and nothing else: the game plays the same without it. One switch turns all of
+/// Everything in this folder makes the start quicker, the peak memory smaller or
+/// a frame cheaper, and nothing else: the game plays the same without it. One switch turns all of
 /// it off: build with <c>-p:KuisKataTuning=false</c> (tuning/Tuning.targets), or
 /// set <c>"KuisKata.Tuning": false</c> in the program's runtimeconfig.json. Each
 /// file says in its first lines what it buys and what would let it go.

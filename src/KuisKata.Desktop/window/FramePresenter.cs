@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using KuisKata.Desktop.Draw;
+using KuisKata.Desktop.Tuning;
 using KuisKata.Host.Draw;
 using Raylib_cs;
 
@@ -12,8 +13,12 @@ namespace KuisKata.Desktop.Window;
 /// still reads its input. The last frame is drawn again at least every
 /// <see cref="Refresh"/>, so a window uncovered on a desktop that keeps no copy
 /// of it is whole again within that time.
-internal sealed class FramePresenter(DrawListPlayer player)
+/// Drawn, a frame goes through the <see cref="KeptFrame"/> where it can, which
+/// redraws only what changed since the frame shown.
+internal sealed class FramePresenter(DrawListPlayer player) : IDisposable
 {
+    private readonly KeptFrame kept = new(player);
+
     public static readonly TimeSpan Refresh = TimeSpan.FromMilliseconds(500);
 
     private DrawList shown = new();
@@ -24,9 +29,11 @@ internal sealed class FramePresenter(DrawListPlayer player)
     public DrawList Next { get; private set; } = new();
 
     /// Shows <see cref="Next"/> unless the screen already shows the same; with
-    /// <paramref name="always"/> (a resize, a screenshot) it is shown anyway.
-    /// Returns whether it was drawn. Polls no events: the caller does, after it.
-    public bool Present(bool always, Action? beforeShowing = null)
+    /// <paramref name="always"/> (a resize, a screenshot) it is shown anyway, and
+    /// with <paramref name="whole"/> (the fonts' letters changed) every command
+    /// of it is drawn again. Returns whether it was drawn. Polls no events: the
+    /// caller does, after it.
+    public bool Present(bool always, bool whole = false, Action? beforeShowing = null)
     {
         var now = Stopwatch.GetTimestamp();
         if (!always && anyShown && Next.SameAs(shown) && Stopwatch.GetElapsedTime(shownAt, now) < Refresh)
@@ -36,7 +43,15 @@ internal sealed class FramePresenter(DrawListPlayer player)
         }
 
         Raylib.BeginDrawing();
-        player.Play(Next);
+        if (anyShown && kept.On)
+        {
+            kept.Show(shown, Next, whole);
+        }
+        else
+        {
+            player.Play(Next);
+        }
+
         beforeShowing?.Invoke();
         // EndDrawing without its poll (and its timing and F12 screenshot): the
         // loop polls right after, through its own input.
@@ -47,4 +62,6 @@ internal sealed class FramePresenter(DrawListPlayer player)
         anyShown = true;
         return true;
     }
+
+    public void Dispose() => kept.Dispose();
 }

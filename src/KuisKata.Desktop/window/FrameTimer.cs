@@ -1,12 +1,14 @@
+using KuisKata.Desktop.App;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Window;
 
 /// How the loop paces a frame: shown and focused, a frame every 1/60 s with the
-/// window's events polled about once a millisecond, so input arrives whole
-/// however little of it a poll can hold; without focus, the same frames with one
-/// poll each, as no keys come; minimised or hidden, nothing is drawn and the
-/// loop wakes only often enough to hear a second start, a signal or the display going away.
+/// window's events polled as they come (where the wait can watch the window's X
+/// connection, else about once a millisecond), so input arrives whole however
+/// little of it a poll can hold; without focus, the same frames; minimised or
+/// hidden, nothing is drawn and the loop wakes only often enough to hear a second
+/// start, a signal or the display going away, or at once when it is woken.
 internal enum FramePace
 {
     Focused,
@@ -27,6 +29,8 @@ internal sealed class FrameTimer
     public const double PollPeriod = 0.001;
 
     private double start = -1;
+    private bool lookedForEvents;
+    private object? events;
 
     /// Begins a frame: the real seconds since the last one began (0 for the
     /// first), not capped: the answer log ticker counts whole seconds of it, so
@@ -39,9 +43,18 @@ internal sealed class FrameTimer
         return (float)step;
     }
 
-    /// Waits out whatever is left of the frame, calling <paramref name="poll"/> along the way.
-    public void End(Action poll, FramePace pace = FramePace.Focused)
+    /// Waits out whatever is left of the frame, calling <paramref name="poll"/> along
+    /// the way. Under X a key, a click, a resize or a close (<paramref name="arrived"/>
+    /// says whether the polls brought one) ends the wait at once, and so does
+    /// <see cref="LoopWake"/>: the next frame begins with it.
+    public void End(Action poll, Func<bool> arrived, FramePace pace = FramePace.Focused)
     {
+        if (OperatingSystem.IsLinux() && Events() is { } wait)
+        {
+            Await(wait, poll, arrived, pace == FramePace.Hidden ? HiddenPeriod : Period);
+            return;
+        }
+
         if (pace != FramePace.Focused)
         {
             // One long sleep: raylib's own wait spins through the last part of each wait.
@@ -76,5 +89,60 @@ internal sealed class FrameTimer
 
             poll();
         }
+    }
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private EventWait? Events()
+    {
+        if (!lookedForEvents)
+        {
+            // Main thread, with the window's context current.
+            lookedForEvents = true;
+            events = EventWait.ForCurrentWindow();
+        }
+
+        return events as EventWait;
+    }
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private void Await(EventWait wait, Action poll, Func<bool> arrived, double period)
+    {
+        if (arrived())
+        {
+            // Brought by the poll that ended the frame's drawing: answered now.
+            return;
+        }
+
+        for (var left = start + period - Raylib.GetTime(); left > 0; left = start + period - Raylib.GetTime())
+        {
+            var woken = wait.Until(left);
+            if (woken == Woken.Time)
+            {
+                break;
+            }
+
+            if (woken == Woken.Wake)
+            {
+                LoopWake.Take();
+                poll();
+                return;
+            }
+
+            poll();
+            if (arrived())
+            {
+                return;
+            }
+
+            // Events that bring nothing to act on (the pointer moving, the focus
+            // changing) wait on; should some stay queued after the poll that read
+            // them, the wait sleeps a millisecond between polls rather than spin.
+            if (wait.Queued)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        poll();
     }
 }

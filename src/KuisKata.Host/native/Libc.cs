@@ -67,6 +67,8 @@ internal static unsafe partial class Libc
     public const int SO_SNDTIMEO = 21;
     public const int SOCK_NONBLOCK = 0x800;
     public const short POLLIN = 1;
+    public const int EFD_NONBLOCK = 0x800;
+    public const int EFD_CLOEXEC = 0x80000;
     public const int MSG_DONTWAIT = 0x40;
     public const int PATH_MAX = 4096;
     public const int SHUT_RDWR = 2;
@@ -230,6 +232,12 @@ internal static unsafe partial class Libc
 
     [LibraryImport("libc", SetLastError = true)]
     public static partial int poll(PollFd* fds, nuint count, int timeoutMs);
+
+    [LibraryImport("libc", SetLastError = true)]
+    public static partial int eventfd(uint initial, int flags);
+
+    [LibraryImport("libc", SetLastError = true)]
+    public static partial nint write(int fd, byte* buffer, nint count);
 
     /// struct pollfd.
     [StructLayout(LayoutKind.Sequential)]

@@ -20,7 +20,7 @@ internal sealed class DesktopProcess : IDisposable
     private (int Frame, long Started)? lastMark;
 
     private DesktopProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null,
-        IReadOnlyList<string>? wrapper = null)
+        IReadOnlyList<string>? wrapper = null, string? runtimeConfig = null)
     {
         var changed = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>(), StringComparer.Ordinal);
         if (display is not null)
@@ -30,7 +30,7 @@ internal sealed class DesktopProcess : IDisposable
 
         var given = args.ToList();
         var driven = given.Contains("--script") || given.Contains("--report-figures");
-        process = ChildProcess.Start(driven ? "GameDriver" : "DesktopGame", given, changed, wrapper);
+        process = ChildProcess.Start(driven ? "GameDriver" : "DesktopGame", given, changed, wrapper, runtimeConfig);
         stdout = ReadLines(process.Output);
         stderr = process.Errors.ReadToEndAsync();
     }
@@ -65,6 +65,19 @@ internal sealed class DesktopProcess : IDisposable
     {
         using var game = new DesktopProcess(args, display: null, environment);
         return game.Wait();
+    }
+
+    /// Starts it with the tuning switched off (<c>"KuisKata.Tuning": false</c> in a copy
+    /// of its runtimeconfig.json, written into <paramref name="folder"/>), as a player may.
+    public static DesktopProcess StartUntuned(string folder, params string[] args)
+    {
+        var driven = args.Contains("--script") || args.Contains("--report-figures");
+        var program = ChildProcess.PathOf(driven ? "GameDriver" : "DesktopGame");
+        var config = File.ReadAllText(Path.ChangeExtension(program, ".runtimeconfig.json"));
+        Assert.Contains("\"KuisKata.Tuning\": true", config, StringComparison.Ordinal);
+        var untuned = Path.Combine(folder, "untuned.runtimeconfig.json");
+        File.WriteAllText(untuned, config.Replace("\"KuisKata.Tuning\": true", "\"KuisKata.Tuning\": false", StringComparison.Ordinal));
+        return new DesktopProcess(args, display: null, runtimeConfig: untuned);
     }
 
     public static Result RunOn(string display, params string[] args)

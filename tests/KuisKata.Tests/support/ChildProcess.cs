@@ -36,9 +36,11 @@ internal sealed class ChildProcess : IDisposable
     /// <param name="environment">Variables to change; null removes one.</param>
     /// <param name="wrapper">A command the program is started as the last words of
     /// (unshare, a shell that mounts first), or null to start it directly.</param>
+    /// <param name="runtimeConfig">A runtimeconfig.json to run it with in place of its own (its switches changed).</param>
     public static ChildProcess Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        IReadOnlyList<string>? wrapper = null) =>
-        Launch([.. wrapper ?? [], DotnetHost, PathOf(program), .. args], environment, workingDirectory: null, PathOf(program));
+        IReadOnlyList<string>? wrapper = null, string? runtimeConfig = null) =>
+        Launch([.. wrapper ?? [], DotnetHost, .. runtimeConfig is null ? [] : new[] { "exec", "--runtimeconfig", runtimeConfig }, PathOf(program), .. args],
+            environment, workingDirectory: null, PathOf(program));
 
     /// Starts a program found on PATH, or at the path given.
     public static ChildProcess StartTool(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
