@@ -14,8 +14,12 @@ internal sealed class HeadlessSpeaker
 
     public void Listen(Scene scene)
     {
-        foreach (var sound in scene.Sounds)
+        // By index: an interface's enumerator is an allocation each frame, which the
+        // bench's own-work rows would count as the game's.
+        var sounds = scene.Sounds;
+        for (var i = 0; i < sounds.Count; i++)
         {
+            var sound = sounds[i];
             var before = played.GetValueOrDefault(sound);
             for (var n = before; n < sound.PlayCount; n++)
             {
