@@ -50,7 +50,7 @@ internal sealed class GameLoop : IDisposable
         raylibInput = new RaylibInput();
         poll = raylibInput.Poll;
         arrived = raylibInput.TakeArrived;
-        presenter = new FramePresenter(new DrawListPlayer(fonts));
+        presenter = new FramePresenter(new DrawListPlayer(fonts)) { Refreshes = !raylibInput.SeesExposures };
     }
 
     public int Frames => frame;
@@ -109,7 +109,7 @@ internal sealed class GameLoop : IDisposable
             UpdateCursor();
             // Minimised or hidden, nothing is drawn; shown again, the whole picture is.
             var pace = Pace();
-            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | toggled | wasHidden | lettersArrived, whole: lettersArrived);
+            var drawn = pace != FramePace.Hidden && presenter.Present(always: raylibInput.TakeResized() | raylibInput.TakeExposed() | toggled | wasHidden | lettersArrived, whole: lettersArrived);
             wasHidden = pace == FramePace.Hidden;
             // Raylib's own frame end would poll too, past the look at the clicks.
             raylibInput.Poll();

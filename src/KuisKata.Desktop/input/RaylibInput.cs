@@ -32,7 +32,7 @@ internal sealed class RaylibInput
     private readonly Func<string?> clipboard = () => Raylib.GetClipboardText_();
 
     // Made while the window's context is current on this thread.
-    private readonly WindowClicks? clicks = OperatingSystem.IsLinux() ? WindowClicks.TryOpen() : null;
+    private readonly WindowEvents? clicks = OperatingSystem.IsLinux() ? WindowEvents.TryOpen() : null;
     private readonly List<int> typed = [];
     private readonly List<KeyPress> keys = [];
 
@@ -48,6 +48,7 @@ internal sealed class RaylibInput
     private float wheel;
     private bool resized;
     private bool arrived;
+    private bool exposed;
 
     // The button as the presses and releases handed on so far leave it.
     private bool leftDown;
@@ -64,6 +65,18 @@ internal sealed class RaylibInput
         // A click waiting in the queue is the next frame's, whenever it came.
         var was = arrived || buttons.Count > 0;
         arrived = false;
+        return was;
+    }
+
+    /// Whether the polls tell when a part of the window was uncovered (under X);
+    /// elsewhere the picture is put on the screen again from time to time instead.
+    public bool SeesExposures => clicks is not null;
+
+    /// Whether a part of the window was uncovered in a poll since this was last asked.
+    public bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
         return was;
     }
 
@@ -87,6 +100,7 @@ internal sealed class RaylibInput
         DrainRaylib();
         if (OperatingSystem.IsLinux() && clicks is not null)
         {
+            exposed |= clicks.Exposed;
             foreach (var down in clicks.Buttons)
             {
                 Button(down);

@@ -42,7 +42,7 @@ internal static class JitAhead
         WarmUp.Compile(typeof(RaylibInput));
         if (OperatingSystem.IsLinux())
         {
-            WarmUp.Compile(typeof(WindowClicks));
+            WarmUp.Compile(typeof(WindowEvents));
         }
 
         WarmUp.Compile(typeof(FramePipeline));

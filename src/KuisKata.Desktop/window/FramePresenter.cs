@@ -10,9 +10,10 @@ namespace KuisKata.Desktop.Window;
 /// already there. A quiz screen stands still most of the time, and drawing the
 /// same picture sixty times a second costs the graphics driver (on a machine
 /// without a GPU, the CPU) far more than the game's own work; a frame left out
-/// still reads its input. The last frame is drawn again at least every
-/// <see cref="Refresh"/>, so a window uncovered on a desktop that keeps no copy
-/// of it is whole again within that time.
+/// still reads its input. A window uncovered on a desktop that keeps no copy of
+/// it is drawn again when the window says so; where it cannot tell, the last
+/// frame is drawn again at least every <see cref="Refresh"/>, so it is whole again
+/// within that time.
 /// Drawn, a frame goes through the <see cref="KeptFrame"/> where it can, which
 /// redraws only what changed since the frame shown.
 internal sealed class FramePresenter(DrawListPlayer player) : IDisposable
@@ -20,6 +21,9 @@ internal sealed class FramePresenter(DrawListPlayer player) : IDisposable
     private readonly KeptFrame kept = new(player);
 
     public static readonly TimeSpan Refresh = TimeSpan.FromMilliseconds(500);
+
+    /// Whether the last frame is put on the screen again every <see cref="Refresh"/>.
+    public bool Refreshes { get; init; } = true;
 
     private DrawList shown = new();
     private long shownAt;
@@ -36,7 +40,7 @@ internal sealed class FramePresenter(DrawListPlayer player) : IDisposable
     public bool Present(bool always, bool whole = false, Action? beforeShowing = null)
     {
         var now = Stopwatch.GetTimestamp();
-        if (!always && anyShown && Next.SameAs(shown) && Stopwatch.GetElapsedTime(shownAt, now) < Refresh)
+        if (!always && anyShown && Next.SameAs(shown) && !(Refreshes && Stopwatch.GetElapsedTime(shownAt, now) >= Refresh))
         {
             // The loop polls the window's events itself, drawn or not.
             return false;

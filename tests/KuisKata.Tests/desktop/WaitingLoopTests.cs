@@ -77,6 +77,36 @@ public sealed class WaitingLoopTests : IDisposable
             $"the waiting game answered a second start in {answered.TotalMilliseconds:0} ms and ended {ended.TotalMilliseconds:0} ms after SIGTERM"));
     }
 
+    [Fact]
+    public void AWindowUncoveredIsDrawnAgainThoughNothingInItChanged()
+    {
+        using var display = Display();
+        // The diagnostics screen: nothing on it changes, as the game screen's caret
+        // and the menu's banner, once loaded, do.
+        var folder = Folder("uncovered");
+        using var game = Start(display, folder, "diagnostics");
+        var window = WindowOf(display, game);
+        var before = Settled(display, window);
+        var place = display.Run("xdotool", "getwindowgeometry", "--shell", window).Stdout
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => l.Split('=')).Where(p => p is ["X" or "Y", _]).ToDictionary(p => p[0], p => p[1]);
+
+        // Off the screen and back: with no window manager and no copy kept, the part
+        // that comes back holds whatever the server had there until the game draws it.
+        display.Run("xdotool", "windowmove", "--sync", window, "5000", "5000").AssertExit(0);
+        display.Run("xdotool", "windowmove", "--sync", window, place["X"], place["Y"]).AssertExit(0);
+        var back = Stopwatch.StartNew();
+        while (Field(display, window).Differing(before) >= 100)
+        {
+            Assert.True(back.Elapsed < Generous, "the uncovered window was never drawn again");
+            Thread.Sleep(20);
+        }
+
+        Figures.Report(string.Create(CultureInfo.InvariantCulture, $"an uncovered window was whole again {back.Elapsed.TotalMilliseconds:0} ms after it came back"));
+        game.Terminate();
+        game.Wait().AssertExit(0);
+    }
+
     private static PrivateDisplay Display()
     {
         DesktopProcess.RequireDisplay();

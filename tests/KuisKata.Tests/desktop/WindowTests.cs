@@ -88,19 +88,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void AScreenThatStandsStillIsDrawnAgainOnlyForItsRefresh()
+    public void AScreenThatStandsStillIsNotDrawnEveryFrame()
     {
         DesktopProcess.RequireDisplay();
         var figures = Path.Combine(folder, "figures.txt");
 
-        // 120 frames are two seconds: the first frame, then a refresh every half
-        // second; a slow machine stretches the seconds, never to one draw a frame.
+        // 120 frames are two seconds: the first frame, and again only when the window
+        // says it was uncovered (under X) or every half second where it cannot say;
+        // a slow machine stretches the seconds, never to one draw a frame.
         var run = DesktopProcess.Run("--data-dir", folder, "--scene", "diagnostics", "--frames", "120", "--report-figures", figures);
 
         run.AssertExit(0);
         var values = File.ReadAllLines(figures).Select(l => l.Split(' ')).ToDictionary(p => p[0], p => p[1]);
         Assert.Equal("120", values["frames"]);
-        Assert.InRange(int.Parse(values["drawn_frames"], CultureInfo.InvariantCulture), 2, 30);
+        Assert.InRange(int.Parse(values["drawn_frames"], CultureInfo.InvariantCulture), 1, 30);
     }
 
     public void Dispose() => temp.Dispose();

@@ -5,19 +5,21 @@ using KuisKata.Desktop.Native;
 
 namespace KuisKata.Desktop.Input;
 
-/// The left button's presses and releases on the game's own window, looked at
-/// on the window's own X connection just before each poll hands them to raylib.
-/// Raylib keeps only the last state of a button each poll, so a press and its
-/// release that arrive together (a tool's click, a tap on a touchpad) would
-/// leave it unchanged. The events are only looked at where they wait in the
+/// What raylib does not keep of the game's own window's events, looked at on the
+/// window's own X connection just before each poll hands them to raylib. The left
+/// button's presses and releases: raylib keeps only the last state of a button
+/// each poll, so a press and its release that arrive together (a tool's click, a
+/// tap on a touchpad) would leave it unchanged. And the window's exposures: a
+/// part of it uncovered on a desktop that keeps no copy of it must be drawn again. The events are only looked at where they wait in the
 /// connection's queue, never taken: the window gets every one as before, and
 /// nothing but the window's own events is seen. Linux under X only; elsewhere
 /// <see cref="TryOpen"/> gives null and raylib's state is all there is.
 [SupportedOSPlatform("linux")]
-internal sealed unsafe class WindowClicks
+internal sealed unsafe class WindowEvents
 {
     private const int ButtonPress = 4;
     private const int ButtonRelease = 5;
+    private const int Expose = 12;
 
     // Where XButtonEvent keeps its button on a 64-bit machine: after type, serial,
     // send_event, display, window, root, subwindow, time, x, y, x_root, y_root, state.
@@ -25,14 +27,17 @@ internal sealed unsafe class WindowClicks
 
     private readonly nint display;
 
-    private WindowClicks(nint display) => this.display = display;
+    private WindowEvents(nint display) => this.display = display;
 
     /// The left button's presses (true) and releases (false) the last <see cref="Look"/> found, in order.
     public List<bool> Buttons { get; } = new(Seen.Capacity);
 
+    /// Whether the last <see cref="Look"/> found a part of the window uncovered.
+    public bool Exposed { get; private set; }
+
     /// Opens on the connection of the window whose GL context is current on this
     /// thread (GLFW draws through GLX on the connection it opened the window on).
-    public static WindowClicks? TryOpen()
+    public static WindowEvents? TryOpen()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !NativeLibrary.TryLoad(X11.Library, out _))
         {
@@ -40,10 +45,10 @@ internal sealed unsafe class WindowClicks
         }
 
         var display = X11.CurrentGlxDisplay();
-        return display == 0 ? null : new WindowClicks(display);
+        return display == 0 ? null : new WindowEvents(display);
     }
 
-    /// Notes the left button's presses and releases that the next poll will bring.
+    /// Notes the left button's presses and releases, and any exposure, that the next poll will bring.
     public void Look()
     {
         Buttons.Clear();
@@ -52,6 +57,7 @@ internal sealed unsafe class WindowClicks
         // The note never takes an event, so this reads what has come and walks
         // the whole queue without removing anything.
         _ = X11.XCheckIfEvent(display, unused, &Note, (nint)(&seen));
+        Exposed = seen.Exposed;
         for (var i = 0; i < seen.Count; i++)
         {
             Buttons.Add(seen.Downs[i] != 0);
@@ -63,6 +69,7 @@ internal sealed unsafe class WindowClicks
     {
         var type = *(int*)e;
         var seen = (Seen*)arg;
+        seen->Exposed |= type == Expose;
         if (type is ButtonPress or ButtonRelease && *(uint*)(e + ButtonOffset) == 1 && seen->Count < Seen.Capacity)
         {
             seen->Downs[seen->Count++] = type == ButtonPress ? (byte)1 : (byte)0;
@@ -77,6 +84,7 @@ internal sealed unsafe class WindowClicks
         public const int Capacity = 32;
 
         public int Count;
+        public bool Exposed;
         public fixed byte Downs[Capacity];
     }
 }
