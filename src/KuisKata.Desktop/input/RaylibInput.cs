@@ -32,7 +32,7 @@ internal sealed class RaylibInput
     private readonly Func<string?> clipboard = () => Raylib.GetClipboardText_();
 
     // Made while the window's context is current on this thread.
-    private readonly WindowEvents? clicks = OperatingSystem.IsLinux() ? WindowEvents.TryOpen() : null;
+    private readonly WindowEvents? windowEvents = OperatingSystem.IsLinux() ? WindowEvents.TryOpen() : null;
     private readonly List<int> typed = [];
     private readonly List<KeyPress> keys = [];
 
@@ -70,7 +70,7 @@ internal sealed class RaylibInput
 
     /// Whether the polls tell when a part of the window was uncovered (under X);
     /// elsewhere the picture is put on the screen again from time to time instead.
-    public bool SeesExposures => clicks is not null;
+    public bool SeesExposures => windowEvents is not null;
 
     /// Whether a part of the window was uncovered in a poll since this was last asked.
     public bool TakeExposed()
@@ -93,15 +93,15 @@ internal sealed class RaylibInput
     {
         if (OperatingSystem.IsLinux())
         {
-            clicks?.Look();
+            windowEvents?.Look();
         }
 
         Raylib.PollInputEvents();
         DrainRaylib();
-        if (OperatingSystem.IsLinux() && clicks is not null)
+        if (OperatingSystem.IsLinux() && windowEvents is not null)
         {
-            exposed |= clicks.Exposed;
-            foreach (var down in clicks.Buttons)
+            exposed |= windowEvents.Exposed;
+            foreach (var down in windowEvents.Buttons)
             {
                 Button(down);
             }

@@ -2,9 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace KuisKata.Desktop.Native;
 
-/// The one GL call the game makes that raylib does not: glReadPixels on a part of
-/// the window's back buffer (raylib's own reads the whole screen into memory it
-/// allocates). Found in the platform's GL library, where raylib's GL comes from.
+/// The GL calls the game makes that raylib does not, found in the platform's GL
+/// library, where raylib's GL comes from: glReadPixels on a part of the window's
+/// back buffer (raylib's own reads the whole screen into memory it allocates), and
+/// whatever else <see cref="Find"/> is asked for.
 internal static unsafe class GlCalls
 {
     public const int Rgba = 0x1908;
@@ -19,7 +20,8 @@ internal static unsafe class GlCalls
     /// Rows counted bottom up, as GL does; RGBA, 8 bits each.
     public static void ReadPixels(int x, int y, int width, int height, void* into) => Read(x, y, width, height, Rgba, UnsignedByte, into);
 
-    private static nint Find(string name)
+    /// A GL function's address, or 0 where the platform's GL has none.
+    public static nint Find(string name)
     {
         // Linux's GL goes through GLVND's libGLX (glXGetProcAddress) or the old libGL;
         // Windows' and macOS's export the GL 1.1 calls themselves.

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
+using KuisKata.Desktop.Native;
 using Raylib_cs;
 
 namespace KuisKata.Desktop.Tuning;
@@ -32,7 +33,9 @@ internal sealed unsafe class FrameSlices
     /// null. Main thread, with the window open.
     public static FrameSlices? ForSoftwareRenderer()
     {
-        if (GlFunction("glFinish") is not { } finish || GlFunction("glGetString") is not { } getString)
+        var finish = GlCalls.Find("glFinish");
+        var getString = GlCalls.Find("glGetString");
+        if (finish == 0 || getString == 0)
         {
             return null;
         }
@@ -47,23 +50,6 @@ internal sealed unsafe class FrameSlices
     }
 
     public void FrameStarted() => sinceFinish = 0;
-
-    /// Through the GLX library the window's context was made with, where there is
-    /// one (it is loaded already); else from libGL, which loads it.
-    private static nint? GlFunction(string name)
-    {
-        if (NativeLibrary.TryLoad("libGLX.so.0", out var glx) && NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out var lookUp))
-        {
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* text = bytes)
-            {
-                var found = ((delegate* unmanaged<byte*, nint>)lookUp)(text);
-                return found != 0 ? found : null;
-            }
-        }
-
-        return NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out var function) ? function : null;
-    }
 
     /// Before a shape of <paramref name="count"/> vertices goes into the batch: a
     /// shape is never cut between two slices.
