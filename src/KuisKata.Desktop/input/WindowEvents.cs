@@ -44,7 +44,7 @@ internal sealed unsafe class WindowEvents
             return null;
         }
 
-        var display = X11.CurrentGlxDisplay();
+        var display = Glx.CurrentDisplay();
         return display == 0 ? null : new WindowEvents(display);
     }
 

@@ -31,20 +31,17 @@ internal static unsafe class X11
     [DllImport(Library)]
     public static extern int XEventsQueued(nint display, int mode);
 
-    /// The X connection of the GL context current on this thread (GLFW's, for
-    /// raylib's window), or 0 when there is none or GL is not GLX's.
-    public static nint CurrentGlxDisplay()
-    {
-        foreach (var library in (ReadOnlySpan<string>)["libGLX.so.0", "libGL.so.1"])
-        {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glXGetCurrentDisplay", out var call))
-            {
-                return ((delegate* unmanaged<nint>)call)();
-            }
-        }
+    /// Sends what is buffered and waits until the server has handled it; any error
+    /// it made reaches the error handler before this returns.
+    [DllImport(Library)]
+    public static extern int XSync(nint display, int discard);
 
-        return 0;
-    }
+    /// Returns the handler it replaces, for putting it back.
+    [DllImport(Library)]
+    public static extern nint XSetErrorHandler(nint handler);
+
+    [DllImport(Library)]
+    public static extern int XDefaultScreen(nint display);
 
     [DllImport(Library)]
     public static extern nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);

@@ -43,7 +43,7 @@ internal sealed unsafe class EventWait
             return null;
         }
 
-        var display = X11.CurrentGlxDisplay();
+        var display = Glx.CurrentDisplay();
         return display == 0 ? null : new EventWait(display);
     }
 

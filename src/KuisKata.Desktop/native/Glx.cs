@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+
+namespace KuisKata.Desktop.Native;
+
+/// The GLX calls the game makes itself, on the GL context raylib's window draws
+/// with (current on the main thread): which X connection and window it draws on,
+/// and putting a part of its back buffer on the screen.
+[SupportedOSPlatform("linux")]
+internal static unsafe class Glx
+{
+    private static readonly string[] Libraries = ["libGLX.so.0", "libGL.so.1"];
+
+    /// The X connection of the GL context current on this thread (GLFW's, for
+    /// raylib's window), or 0 when there is none or GL is not GLX's.
+    public static nint CurrentDisplay() => Call<nint>("glXGetCurrentDisplay");
+
+    /// The X drawable the current context draws on, or 0.
+    public static nint CurrentDrawable() => Call<nint>("glXGetCurrentDrawable");
+
+    /// Whether the GLX of <paramref name="display"/>'s default screen offers <paramref name="extension"/>.
+    public static bool Offers(nint display, string extension)
+    {
+        if (!TryFind("glXQueryExtensionsString", out var query))
+        {
+            return false;
+        }
+
+        var names = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, int, nint>)query)(display, X11.XDefaultScreen(display)));
+        return names is not null && names.Split(' ').Contains(extension, StringComparer.Ordinal);
+    }
+
+    private static T Call<T>(string name)
+        where T : unmanaged => TryFind(name, out var call) ? ((delegate* unmanaged<T>)call)() : default;
+
+    private static bool TryFind(string name, out nint call)
+    {
+        foreach (var library in Libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out call))
+            {
+                return true;
+            }
+        }
+
+        call = 0;
+        return false;
+    }
+}
