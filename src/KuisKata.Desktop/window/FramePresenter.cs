@@ -14,8 +14,8 @@ namespace KuisKata.Desktop.Window;
 /// it is drawn again when the window says so; where it cannot tell, the last
 /// frame is drawn again at least every <see cref="Refresh"/>, so it is whole again
 /// within that time.
-/// Drawn, a frame goes through the <see cref="KeptFrame"/> where it can, which
-/// redraws only what changed since the frame shown.
+/// Drawn, a frame goes through the <see cref="KeptFrame"/>, which redraws only
+/// what changed since the frame shown, where the tuning is on.
 internal sealed class FramePresenter(DrawListPlayer player) : IDisposable
 {
     private readonly KeptFrame kept = new(player);
@@ -47,20 +47,15 @@ internal sealed class FramePresenter(DrawListPlayer player) : IDisposable
         }
 
         Raylib.BeginDrawing();
-        if (anyShown && kept.On)
+        var onScreen = kept.Show(anyShown ? shown : null, Next, whole, always, beforeShowing);
+        if (!onScreen)
         {
-            kept.Show(shown, Next, whole);
-        }
-        else
-        {
-            player.Play(Next);
+            // EndDrawing without its poll (and its timing and F12 screenshot): the
+            // loop polls right after, through its own input.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
         }
 
-        beforeShowing?.Invoke();
-        // EndDrawing without its poll (and its timing and F12 screenshot): the
-        // loop polls right after, through its own input.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
         (shown, Next) = (Next, shown);
         shownAt = now;
         anyShown = true;

@@ -69,7 +69,10 @@ internal sealed class DesktopProcess : IDisposable
 
     /// Starts it with the tuning switched off (<c>"KuisKata.Tuning": false</c> in a copy
     /// of its runtimeconfig.json, written into <paramref name="folder"/>), as a player may.
-    public static DesktopProcess StartUntuned(string folder, params string[] args)
+    public static DesktopProcess StartUntuned(string folder, params string[] args) => StartUntunedOn(null, folder, args);
+
+    /// As <see cref="StartUntuned"/>, on another X display than the tests' own.
+    public static DesktopProcess StartUntunedOn(string? display, string folder, params string[] args)
     {
         var driven = args.Contains("--script") || args.Contains("--report-figures");
         var program = ChildProcess.PathOf(driven ? "GameDriver" : "DesktopGame");
@@ -77,7 +80,7 @@ internal sealed class DesktopProcess : IDisposable
         Assert.Contains("\"KuisKata.Tuning\": true", config, StringComparison.Ordinal);
         var untuned = Path.Combine(folder, "untuned.runtimeconfig.json");
         File.WriteAllText(untuned, config.Replace("\"KuisKata.Tuning\": true", "\"KuisKata.Tuning\": false", StringComparison.Ordinal));
-        return new DesktopProcess(args, display: null, runtimeConfig: untuned);
+        return new DesktopProcess(args, display, runtimeConfig: untuned);
     }
 
     public static Result RunOn(string display, params string[] args)

@@ -1,3 +1,4 @@
+using KuisKata.Tests.Release;
 using KuisKata.Tests.Support;
 
 namespace KuisKata.Tests.Desktop;
@@ -102,5 +103,59 @@ public sealed class KeptFrameWindowTests : IDisposable
             game.Wait().AssertExit(0);
             return Png.Read(Path.Combine(temp.Root, name, "shot.png"));
         }
+    }
+
+    /// What the window shows, read from the X server (not saved by the game),
+    /// where only the changed part of each frame went to the screen: the pixels
+    /// after typing, the pointer on a button and a resize are those of a game that
+    /// puts every frame on the screen whole. Each game on a display of its own, so
+    /// that neither covers the other.
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void TheWindowShowsTheWholeListsPictureWhenOnlyChangesGoToTheScreen()
+    {
+        DesktopProcess.RequireDisplay();
+        Assert.SkipUnless(OperatingSystem.IsLinux() && Command.OnPath("xdotool") && PrivateDisplay.Available(windowManager: false),
+            "Xvfb and xdotool (apt-get install xvfb xdotool) read the window's pixels");
+        const int Last = 40;
+        var script = "6 type cew\n10 key backspace\n14 move 120 626\n18 key left\n24 resize 600 900\n30 type ek\n34 move 300 700\n"
+            + DesktopProcess.MarkFrames(Last, Last);
+        using var keptDisplay = PrivateDisplay.Start(windowManager: false);
+        using var wholeDisplay = PrivateDisplay.Start(windowManager: false);
+        using var kept = Start(keptDisplay, "kept-shown", tuned: true);
+        using var whole = Start(wholeDisplay, "whole-shown", tuned: false);
+        kept.WaitForFrame(Last);
+        whole.WaitForFrame(Last);
+        var keptWindow = keptDisplay.WindowOf(kept);
+        var wholeWindow = wholeDisplay.WindowOf(whole);
+
+        // The server takes each game's last drawing in its own time: read until they agree, or long enough.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        int differing;
+        while ((differing = Shown(keptDisplay, keptWindow).Differing(Shown(wholeDisplay, wholeWindow))) > 0 && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(50);
+        }
+
+        Assert.True(differing == 0, $"{differing} pixels on the screen differ from the whole frame's");
+        kept.Terminate();
+        whole.Terminate();
+        kept.Wait().AssertExit(0);
+        whole.Wait().AssertExit(0);
+
+        DesktopProcess Start(PrivateDisplay display, string name, bool tuned)
+        {
+            var folder = Path.Combine(temp.Root, name);
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "settings.json"), """{"reducedMotion": true, "sound": false}""");
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), """{"keyLevel": 1}""");
+            var input = Path.Combine(folder, "input.txt");
+            File.WriteAllText(input, script);
+            string[] args = ["--data-dir", folder, "--scene", "game", "--frames", "100000", "--script", input];
+            return tuned ? DesktopProcess.StartOn(display.Name, args) : DesktopProcess.StartUntunedOn(display.Name, folder, args);
+        }
+
+        // The window's size after the script's resize.
+        static WindowPixels Shown(PrivateDisplay display, string window) => WindowPixels.Read(display.Name, window, 0, 0, 600, 900);
     }
 }

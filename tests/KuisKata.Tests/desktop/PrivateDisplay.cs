@@ -88,6 +88,15 @@ internal sealed class PrivateDisplay : IDisposable
     /// Runs an X tool against this display.
     public DesktopProcess.Result Run(string program, params string[] args) => Command.Run(program, args, Environment);
 
+    /// The window <paramref name="game"/> shows on this display (xdotool's id), once it is shown.
+    public string WindowOf(DesktopProcess game)
+    {
+        string[] found = [];
+        GameLog.WaitFor(game, () => (found = Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).Length > 0, "the game's window is shown");
+        return found[0];
+    }
+
     /// Ends the window manager and the server; safe to call again.
     public void Dispose()
     {

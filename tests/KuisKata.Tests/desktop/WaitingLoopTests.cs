@@ -30,7 +30,7 @@ public sealed class WaitingLoopTests : IDisposable
         var folder = Folder("typing");
         File.WriteAllText(Path.Combine(folder, "prefs.json"), """{"keyLevel": 3}""");
         using var game = Start(display, folder, "game");
-        var window = WindowOf(display, game);
+        var window = display.WindowOf(game);
         display.Run("xdotool", "windowfocus", "--sync", window).AssertExit(0);
         var before = Settled(display, window);
 
@@ -54,7 +54,7 @@ public sealed class WaitingLoopTests : IDisposable
         using var display = Display();
         var folder = Folder("first");
         using var game = Start(display, folder, "menu");
-        _ = WindowOf(display, game);
+        _ = display.WindowOf(game);
         Thread.Sleep(500);
 
         var asked = Stopwatch.StartNew();
@@ -85,7 +85,7 @@ public sealed class WaitingLoopTests : IDisposable
         // and the menu's banner, once loaded, do.
         var folder = Folder("uncovered");
         using var game = Start(display, folder, "diagnostics");
-        var window = WindowOf(display, game);
+        var window = display.WindowOf(game);
         var before = Settled(display, window);
         var place = display.Run("xdotool", "getwindowgeometry", "--shell", window).Stdout
             .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
@@ -127,18 +127,6 @@ public sealed class WaitingLoopTests : IDisposable
         var folder = Path.Combine(temp.Root, name);
         Directory.CreateDirectory(folder);
         return folder;
-    }
-
-    private static string WindowOf(PrivateDisplay display, DesktopProcess game)
-    {
-        string[] found = [];
-        GameLog.WaitFor(game, () =>
-        {
-            found = display.Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Stdout
-                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            return found.Length > 0;
-        }, "the game's window is shown");
-        return found[0];
     }
 
     private static WindowPixels Field(PrivateDisplay display, string window) =>

@@ -41,7 +41,7 @@ public sealed class WindowCloseTests : IDisposable
         {
             var folder = Path.Combine(temp.Root, $"try{attempt}");
             using var game = Start(display, folder, screen);
-            var window = ShownWindow(display, game);
+            var window = display.WindowOf(game);
             display.Run("xdotool", "windowfocus", "--sync", window).AssertExit(0);
             switch (moment.Split(' ')[0])
             {
@@ -74,7 +74,7 @@ public sealed class WindowCloseTests : IDisposable
         using var display = Display(windowManager: true, "\"F4\" = m : all : f.delete\n");
         var folder = Path.Combine(temp.Root, "data");
         using var game = Start(display, folder, "game");
-        var window = ShownWindow(display, game);
+        var window = display.WindowOf(game);
         GameLog.WaitFor(game, () => display.Run("xprop", "-id", window, "WM_STATE").Stdout.Contains("Normal", StringComparison.Ordinal),
             "the window manager manages the game");
         display.Run("xdotool", "mousemove", "--window", window, "100", "100").AssertExit(0);
@@ -102,14 +102,6 @@ public sealed class WindowCloseTests : IDisposable
             "--ad-load-ms", "0", "--ad-video-ms", "60000");
         GameLog.WaitFor(game, Path.Combine(folder, "player.log"), $"screen {screen}");
         return game;
-    }
-
-    private static string ShownWindow(PrivateDisplay display, DesktopProcess game)
-    {
-        string[] found = [];
-        GameLog.WaitFor(game, () => (found = display.Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture))
-            .Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).Length > 0, "the game's window is shown");
-        return found[0];
     }
 
     private static void AssertClosed(DesktopProcess game, string folder, string when)
