@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace KuisKata.Desktop.Tuning;
 
-/// Buys some 5 MiB of peak memory under a software renderer (Mesa's llvmpipe);
+/// Buys some 7 MiB of peak memory under a software renderer (Mesa's llvmpipe);
 /// costs a sniff of the renderer's name and a glFinish each slice. Would go if the
 /// peak-memory goal held without it, or under a renderer that frees as it draws.
 ///
@@ -19,8 +19,10 @@ namespace KuisKata.Desktop.Tuning;
 [SupportedOSPlatform("linux")]
 internal sealed unsafe class FrameSlices
 {
-    /// A quarter of raylib's batch: some 1.5 MiB of triangles.
-    public const int Vertices = 8192;
+    /// A sixteenth of raylib's batch, some 0.4 MiB of triangles: 1.3 MiB lower at
+    /// the peak than slices of 8,192, and no lower with 1,024. Only a frame drawn
+    /// whole (the first, a resize, a theme) has more than one slice.
+    public const int Vertices = 2048;
 
     private const uint GlRenderer = 0x1F01;
 
