@@ -43,6 +43,13 @@ internal static unsafe class X11
     [DllImport(Library)]
     public static extern int XDefaultScreen(nint display);
 
+    /// The serial number the next request on the connection will carry.
+    [DllImport(Library)]
+    public static extern nuint XNextRequest(nint display);
+
+    /// Where an XErrorEvent holds the serial number of the request that failed.
+    public const int ErrorSerialOffset = 24;
+
     [DllImport(Library)]
     public static extern nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
 }

@@ -59,7 +59,8 @@ internal sealed unsafe class SubBufferCopy
         }
 
         refused = false;
-        var previous = X11.XSetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&Refuse);
+        firstSerial = X11.XNextRequest(display);
+        previousHandler = X11.XSetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, byte*, int>)&Refuse);
         try
         {
             // The copy counts rows from the bottom, as GL does.
@@ -68,19 +69,28 @@ internal sealed unsafe class SubBufferCopy
         }
         finally
         {
-            _ = X11.XSetErrorHandler(previous);
+            _ = X11.XSetErrorHandler(previousHandler);
         }
 
         return !refused;
     }
 
-    /// Set by the handler while a copy runs (on the main thread only).
+    // The handler's notes, while a copy runs (on the main thread only).
     private static bool refused;
+    private static nuint firstSerial;
+    private static nint previousHandler;
 
+    /// Notes an error of the copy's own requests; one of a request made before it
+    /// goes to the handler that was there, as it would have without the copy.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Refuse(nint display, nint error)
+    private static int Refuse(nint display, byte* error)
     {
-        refused = true;
-        return 0;
+        if (*(nuint*)(error + X11.ErrorSerialOffset) >= firstSerial)
+        {
+            refused = true;
+            return 0;
+        }
+
+        return previousHandler == 0 ? 0 : ((delegate* unmanaged[Cdecl]<nint, byte*, int>)previousHandler)(display, error);
     }
 }
