@@ -56,12 +56,15 @@ internal static class JsonFileText
         }
     }
 
-    public static byte[] Write(JsonObject root)
+    public static byte[] Write(JsonObject root) => WriteObject(writer => root.WriteTo(writer));
+
+    /// The file's bytes as <paramref name="write"/> writes its one value, and a newline.
+    public static byte[] WriteObject(Action<Utf8JsonWriter> write)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
         {
-            root.WriteTo(writer);
+            write(writer);
         }
 
         buffer.WriteByte((byte)'\n');

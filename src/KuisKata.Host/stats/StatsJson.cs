@@ -57,31 +57,129 @@ internal static class StatsJson
             Count(root, "runBefore"), double.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, MaxCount));
     }
 
-    public static byte[] Write(StatsDocument document)
+    /// Written straight to the bytes, the keys it does not know copied where they
+    /// stood: building and cloning a tree of the record raised the game's peak
+    /// memory by some 0.8 MiB, as the first sight of a level is saved at once.
+    public static byte[] Write(StatsDocument document) => JsonFileText.WriteObject(writer =>
     {
-        var root = (JsonObject)document.Original.DeepClone();
-        var before = root["levels"] as JsonObject;
-        var levels = new JsonObject();
-        foreach (var (level, record) in document.Levels.OrderBy(l => l.Key))
+        var original = document.Original;
+        Fields(writer, original, RootKeys, _ => true, key =>
         {
-            var key = level.ToString(CultureInfo.InvariantCulture);
-            var entry = before?[key] as JsonObject is { } kept ? (JsonObject)kept.DeepClone() : [];
-            entry["wrongTries"] = record.WrongTries;
-            entry["revealed"] = record.Revealed;
-            entry["seconds"] = record.Seconds;
-            Optional(entry, "solvedOn", record.SolvedOn?.ToString(DateFormat, CultureInfo.InvariantCulture));
-            Optional(entry, "firstViewed", record.FirstViewed?.UtcDateTime.ToString(InstantFormat, CultureInfo.InvariantCulture));
-            Optional(entry, "solvedAt", record.SolvedAt?.UtcDateTime.ToString(InstantFormat, CultureInfo.InvariantCulture));
+            switch (key)
+            {
+                case "levels":
+                    writer.WriteStartObject();
+                    var before = original["levels"] as JsonObject;
+                    var numbers = new List<int>(document.Levels.Keys);
+                    numbers.Sort();
+                    foreach (var level in numbers)
+                    {
+                        var name = level.ToString(CultureInfo.InvariantCulture);
+                        writer.WritePropertyName(name);
+                        Entry(writer, before?[name] as JsonObject, document.Levels[level]);
+                    }
 
-            levels[key] = entry;
+                    writer.WriteEndObject();
+                    break;
+                case "daysPlayed":
+                    writer.WriteStartArray();
+                    foreach (var day in document.Days)
+                    {
+                        writer.WriteStringValue(day.ToString(DateFormat, CultureInfo.InvariantCulture));
+                    }
+
+                    writer.WriteEndArray();
+                    break;
+                case "longestRun":
+                    writer.WriteNumberValue(document.LongestRun);
+                    break;
+                case "runBefore":
+                    writer.WriteNumberValue(document.RunBefore);
+                    break;
+                default:
+                    writer.WriteNumberValue(Math.Round(document.SecondsPlayed, 1));
+                    break;
+            }
+        });
+    });
+
+    private static readonly string[] RootKeys = ["levels", "daysPlayed", "longestRun", "runBefore", "secondsPlayed"];
+    private static readonly string[] LevelKeys = ["wrongTries", "revealed", "seconds", "solvedOn", "firstViewed", "solvedAt"];
+
+    /// A level's entry; a date or instant it does not have is left out.
+    private static void Entry(Utf8JsonWriter writer, JsonObject? kept, LevelRecord record)
+    {
+        string? Text(string key) => key switch
+        {
+            "solvedOn" => record.SolvedOn?.ToString(DateFormat, CultureInfo.InvariantCulture),
+            "firstViewed" => record.FirstViewed?.UtcDateTime.ToString(InstantFormat, CultureInfo.InvariantCulture),
+            _ => record.SolvedAt?.UtcDateTime.ToString(InstantFormat, CultureInfo.InvariantCulture),
+        };
+
+        Fields(writer, kept, LevelKeys, key => key is "wrongTries" or "revealed" or "seconds" || Text(key) is not null, key =>
+        {
+            switch (key)
+            {
+                case "wrongTries":
+                    writer.WriteNumberValue(record.WrongTries);
+                    break;
+                case "revealed":
+                    writer.WriteNumberValue(record.Revealed);
+                    break;
+                case "seconds":
+                    writer.WriteNumberValue(record.Seconds);
+                    break;
+                default:
+                    writer.WriteStringValue(Text(key));
+                    break;
+            }
+        });
+    }
+
+    /// One object: the keys of <paramref name="kept"/> in their order, a known one
+    /// with the value <paramref name="write"/> gives it (or left out where
+    /// <paramref name="has"/> says it has none), then the known keys it lacked.
+    private static void Fields(Utf8JsonWriter writer, JsonObject? kept, string[] known, Func<string, bool> has, Action<string> write)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, node) in kept ?? [])
+        {
+            if (Array.IndexOf(known, key) >= 0)
+            {
+                Known(key);
+            }
+            else
+            {
+                writer.WritePropertyName(key);
+                if (node is null)
+                {
+                    writer.WriteNullValue();
+                }
+                else
+                {
+                    node.WriteTo(writer);
+                }
+            }
         }
 
-        root["levels"] = levels;
-        root["daysPlayed"] = new JsonArray([.. document.Days.Select(d => (JsonNode)d.ToString(DateFormat, CultureInfo.InvariantCulture))]);
-        root["longestRun"] = document.LongestRun;
-        root["runBefore"] = document.RunBefore;
-        root["secondsPlayed"] = Math.Round(document.SecondsPlayed, 1);
-        return JsonFileText.Write(root);
+        foreach (var key in known)
+        {
+            if (kept is null || !kept.ContainsKey(key))
+            {
+                Known(key);
+            }
+        }
+
+        writer.WriteEndObject();
+
+        void Known(string key)
+        {
+            if (has(key))
+            {
+                writer.WritePropertyName(key);
+                write(key);
+            }
+        }
     }
 
     /// A level's entry. A solve's instant needs its day; a first sight after the solve is no first sight.
