@@ -5,12 +5,11 @@ namespace KuisKata.Desktop.Native;
 
 /// The GLX calls the game makes itself, on the GL context raylib's window draws
 /// with (current on the main thread): which X connection and window it draws on,
-/// and putting a part of its back buffer on the screen.
+/// and which extensions its GLX offers. Found through the one GL lookup,
+/// <see cref="GlCalls.Find"/>.
 [SupportedOSPlatform("linux")]
 internal static unsafe class Glx
 {
-    private static readonly string[] Libraries = ["libGLX.so.0", "libGL.so.1"];
-
     /// The X connection of the GL context current on this thread (GLFW's, for
     /// raylib's window), or 0 when there is none or GL is not GLX's.
     public static nint CurrentDisplay() => Call<nint>("glXGetCurrentDisplay");
@@ -33,17 +32,5 @@ internal static unsafe class Glx
     private static T Call<T>(string name)
         where T : unmanaged => TryFind(name, out var call) ? ((delegate* unmanaged<T>)call)() : default;
 
-    private static bool TryFind(string name, out nint call)
-    {
-        foreach (var library in Libraries)
-        {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out call))
-            {
-                return true;
-            }
-        }
-
-        call = 0;
-        return false;
-    }
+    private static bool TryFind(string name, out nint call) => (call = GlCalls.Find(name)) != 0;
 }
